@@ -1,0 +1,74 @@
+using System.Diagnostics;
+
+namespace Wavebound.Platform.Log;
+
+/// <summary>
+/// The debug log: plain lines without levels, for diagnostics only. Every line is kept in a
+/// bounded in-memory buffer that tests read; a host may add a file and the console.
+/// </summary>
+public sealed class GameLog : IDisposable
+{
+    private readonly Queue<string> recent = new();
+    private readonly int capacity;
+    private TextWriter? file;
+
+    /// <summary>Creates a log that keeps the last <paramref name="capacity"/> lines in memory.</summary>
+    public GameLog(int capacity = 4096)
+    {
+        this.capacity = Math.Max(1, capacity);
+    }
+
+    /// <summary>Also writes to the console (set by debug builds of the desktop host).</summary>
+    public bool EchoToConsole { get; set; }
+
+    /// <summary>Raised for each line written.</summary>
+    public event Action<string>? LineWritten;
+
+    /// <summary>The lines kept in memory, oldest first.</summary>
+    public IReadOnlyCollection<string> Lines => recent;
+
+    /// <summary>Appends every further line to a file (created or appended to).</summary>
+    public void OpenFile(string path)
+    {
+        var directory = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(directory))
+        {
+            Directory.CreateDirectory(directory);
+        }
+
+        file?.Dispose();
+        file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+    }
+
+    /// <summary>Writes one line.</summary>
+    public void Write(string line)
+    {
+        if (recent.Count == capacity)
+        {
+            recent.Dequeue();
+        }
+
+        recent.Enqueue(line);
+        file?.WriteLine(line);
+        if (EchoToConsole)
+        {
+            Console.WriteLine(line);
+        }
+
+        Debug.WriteLine(line);
+        LineWritten?.Invoke(line);
+    }
+
+    /// <summary>True if a kept line equals <paramref name="line"/>.</summary>
+    public bool Contains(string line) => recent.Contains(line);
+
+    /// <summary>Forgets the lines kept in memory.</summary>
+    public void Clear() => recent.Clear();
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        file?.Dispose();
+        file = null;
+    }
+}
