@@ -1,0 +1,215 @@
+using Wavebound.Platform.Log;
+using Wavebound.Platform.Routines;
+using Wavebound.Platform.SceneLoading;
+using Wavebound.Platform.Scenes;
+using Wavebound.Platform.Storage;
+using Wavebound.Platform.Time;
+
+namespace Wavebound.Platform.Hosting;
+
+/// <summary>
+/// Runs the game loop. Each <see cref="RunFrame"/> does, in order:
+/// <list type="number">
+/// <item>systems' <see cref="EngineSystem.BeforeFrame"/> (the host has filled device state or the script);</item>
+/// <item>physics ticks at a fixed step, as many as the accumulated scaled time asks for (capped): pending starts,
+/// every physics-tick hook, the systems' physics step (with contact callbacks), routines waiting on a tick;</item>
+/// <item>pending starts, every frame hook, routines, systems' <see cref="EngineSystem.AfterFrame"/>, every late-frame hook;</item>
+/// <item>end of frame: removals take effect, a scene load activates, systems' <see cref="EngineSystem.EndOfFrame"/>,
+/// the store commits this frame's writes in one batch.</item>
+/// </list>
+/// Drawing is the host's business after that. The engine never reads a wall clock: the host passes the frame time.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private readonly List<EngineSystem> systems = new();
+    private readonly Dictionary<Type, EngineSystem> systemsByType = new();
+    private readonly int maxTicks;
+    private double accumulator;
+    private bool disposed;
+
+    /// <summary>Builds an engine from options.</summary>
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Time = new GameTime();
+        Random = new Random.GameRandom(options.Seed);
+        Log = options.Log ?? new GameLog();
+        Store = options.Store ?? SettingsStore.InMemory();
+        Routines = new RoutineScheduler(Time);
+        World = new World(this);
+        Scenes = new SceneManager(this, options.Scenes);
+        maxTicks = Math.Max(1, options.MaxPhysicsTicksPerFrame);
+        DeveloperMode = options.DeveloperMode;
+    }
+
+    /// <summary>The clocks.</summary>
+    public GameTime Time { get; }
+
+    /// <summary>The random source.</summary>
+    public Random.GameRandom Random { get; }
+
+    /// <summary>The debug log.</summary>
+    public GameLog Log { get; }
+
+    /// <summary>The settings store.</summary>
+    public SettingsStore Store { get; }
+
+    /// <summary>The timed routines.</summary>
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>The live objects.</summary>
+    public World World { get; }
+
+    /// <summary>Scene loading.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>The screen's virtual resolution and the window's size.</summary>
+    public Screen Screen { get; } = new();
+
+    /// <summary>True when developer shortcuts are allowed.</summary>
+    public bool DeveloperMode { get; }
+
+    /// <summary>True while a frame runs.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>The system of type <typeparamref name="T"/>, created and attached on first use.</summary>
+    public T GetSystem<T>()
+        where T : EngineSystem, new()
+    {
+        if (systemsByType.TryGetValue(typeof(T), out var found))
+        {
+            return (T)found;
+        }
+
+        var system = new T();
+        AddSystem(system);
+        return system;
+    }
+
+    /// <summary>The system of type <typeparamref name="T"/> if one was added.</summary>
+    public T? FindSystem<T>()
+        where T : EngineSystem =>
+        systemsByType.TryGetValue(typeof(T), out var found) ? (T)found : null;
+
+    /// <summary>Adds a system built by the caller (one that needs a host's backend, say).</summary>
+    public T AddSystem<T>(T system)
+        where T : EngineSystem
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        if (!systemsByType.TryAdd(system.GetType(), system))
+        {
+            throw new InvalidOperationException($"The engine already has a {system.GetType().Name}.");
+        }
+
+        system.Engine = this;
+        var index = systems.Count;
+        while (index > 0 && systems[index - 1].Order > system.Order)
+        {
+            index--;
+        }
+
+        systems.Insert(index, system);
+        system.OnAttached();
+        return system;
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds.</summary>
+    public void RunFrame(float realDeltaSeconds)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (InFrame)
+        {
+            throw new InvalidOperationException("A frame cannot start inside another frame.");
+        }
+
+        InFrame = true;
+        try
+        {
+            Time.BeginFrame(realDeltaSeconds);
+            for (var i = 0; i < systems.Count; i++)
+            {
+                systems[i].BeforeFrame();
+            }
+
+            RunPhysicsTicks();
+
+            World.RunPendingStarts();
+            World.RunFrameHooks();
+            Routines.ResumeAfterFrame();
+            for (var i = 0; i < systems.Count; i++)
+            {
+                systems[i].AfterFrame();
+            }
+
+            World.RunLateFrameHooks();
+
+            World.ProcessRemovals();
+            Scenes.ProcessPending();
+            for (var i = 0; i < systems.Count; i++)
+            {
+                systems[i].EndOfFrame();
+            }
+
+            Store.Commit();
+        }
+        finally
+        {
+            InFrame = false;
+            Time.InPhysicsTick = false;
+        }
+    }
+
+    /// <summary>Commits the store, shuts systems down and closes the log.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        for (var i = systems.Count - 1; i >= 0; i--)
+        {
+            systems[i].OnShutdown();
+        }
+
+        Store.Dispose();
+        Log.Dispose();
+    }
+
+    private void RunPhysicsTicks()
+    {
+        // Tolerance so that frame times that add up to whole steps (three 60 Hz frames, say) are not
+        // a hair short because of float rounding.
+        const double Tolerance = 1e-7;
+        var step = Time.FixedDeltaTime;
+        accumulator += Time.FrameDeltaTime;
+        var ticks = 0;
+        while (accumulator + Tolerance >= step && ticks < maxTicks)
+        {
+            accumulator -= step;
+            ticks++;
+            Time.InPhysicsTick = true;
+            Time.AdvanceFixed();
+            World.RunPendingStarts();
+            World.RunPhysicsTickHooks();
+            for (var i = 0; i < systems.Count; i++)
+            {
+                systems[i].PhysicsStep(step);
+            }
+
+            Routines.ResumeAfterPhysicsTick();
+            Time.InPhysicsTick = false;
+        }
+
+        if (ticks == maxTicks && accumulator > step)
+        {
+            accumulator = 0;
+        }
+
+        if (accumulator < 0)
+        {
+            accumulator = 0;
+        }
+    }
+}
