@@ -10,6 +10,10 @@ namespace Wavebound.Platform.Routines;
 /// </summary>
 public sealed class RoutineScheduler
 {
+    // Frame times are floats: three frames of 0.1 s add up to a hair under 0.3 s, and a 0.3 s wait
+    // must still end on the third frame.
+    private const double TimeTolerance = 1e-6;
+
     private readonly List<Routine> routines = new();
     private readonly GameTime time;
     private bool resuming;
@@ -121,8 +125,8 @@ public sealed class RoutineScheduler
         return wait.Kind switch
         {
             WaitKind.NextFrame => true,
-            WaitKind.Seconds => time.Time >= r.WakeTime,
-            WaitKind.RealSeconds => time.RealTime >= r.WakeTime,
+            WaitKind.Seconds => time.Time + TimeTolerance >= r.WakeTime,
+            WaitKind.RealSeconds => time.RealTime + TimeTolerance >= r.WakeTime,
             WaitKind.Until => wait.ConditionMet(),
             WaitKind.Routine => !wait.Routine!.IsRunning,
             _ => true,

@@ -106,7 +106,7 @@ public sealed partial class World
                     continue;
                 }
 
-                if (entry.Time <= now)
+                if (entry.Time <= now + 1e-6)
                 {
                     removals.Add(entry.Target);
                 }
