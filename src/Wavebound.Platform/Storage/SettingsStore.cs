@@ -88,8 +88,15 @@ public sealed class SettingsStore : IDisposable
     /// <summary>Commits what is pending and closes the backend.</summary>
     public void Dispose()
     {
-        Commit();
-        backend.Dispose();
+        try
+        {
+            Commit();
+        }
+        finally
+        {
+            // A failed last commit must still release the file.
+            backend.Dispose();
+        }
     }
 
     private void Set(string key, StoredValue value)

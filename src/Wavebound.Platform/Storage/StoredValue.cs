@@ -30,5 +30,9 @@ public readonly record struct StoredValue
     public static StoredValue Of(float value) => new(StoredKind.Float, 0, value, null);
 
     /// <summary>A string value.</summary>
-    public static StoredValue Of(string value) => new(StoredKind.String, 0, 0f, value);
+    public static StoredValue Of(string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        return new(StoredKind.String, 0, 0f, value);
+    }
 }
