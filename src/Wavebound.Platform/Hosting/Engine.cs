@@ -26,6 +26,7 @@ public sealed class Engine : IDisposable
     private readonly int maxTicks;
     private double accumulator;
     private bool disposed;
+    private bool storeFailing;
 
     /// <summary>Builds an engine from options.</summary>
     public Engine(EngineOptions? options = null)
@@ -150,7 +151,7 @@ public sealed class Engine : IDisposable
                 systems[i].EndOfFrame();
             }
 
-            Store.Commit();
+            CommitStore();
         }
         finally
         {
@@ -175,6 +176,25 @@ public sealed class Engine : IDisposable
 
         Store.Dispose();
         Log.Dispose();
+    }
+
+    private void CommitStore()
+    {
+        try
+        {
+            Store.Commit();
+            storeFailing = false;
+        }
+        catch (IOException e)
+        {
+            // A full disk or a file taken away must not end the game: the writes stay pending and the
+            // next frame tries again. Say so once per failing stretch, not every frame.
+            if (!storeFailing)
+            {
+                Log.Write($"Settings store could not save, will retry: {e.Message}");
+                storeFailing = true;
+            }
+        }
     }
 
     private void RunPhysicsTicks()
