@@ -1,0 +1,59 @@
+namespace Wavebound.Game.Stats;
+
+/// <summary>Death: one way, reported to the stage, followed by the death body.</summary>
+public sealed partial class Status
+{
+    /// <summary>Tag of the stage manager's object, which counts kills and the hero's death.</summary>
+    public const string StageManagerTag = "GameplayManager";
+
+    /// <summary>
+    /// Kills the character once: sends <see cref="sendMsgWhenDead"/> to its own object, keeps the hero's
+    /// state in <see cref="GlobalStatus"/>, reports the kill or the hero's death to the stage manager,
+    /// removes the object at the end of the frame and spawns <see cref="deathPrefab"/> in its place.
+    /// Later calls do nothing. The stage manager receives the message "AddKill" with the dead character's
+    /// tag (one kill each), or "SetPlayerDead" with true for the hero; a prop marked
+    /// <see cref="obstacle"/> reports nothing.
+    /// </summary>
+    public void Death()
+    {
+        if (dead)
+        {
+            return;
+        }
+
+        dead = true;
+        if (!string.IsNullOrEmpty(sendMsgWhenDead))
+        {
+            Owner.SendMessage(sendMsgWhenDead);
+        }
+
+        var isHero = Owner.Tag == "Player";
+        if (isHero)
+        {
+            GlobalStatus.SavePlayerStatus(Owner);
+        }
+
+        var stageManager = World.FindWithTag(StageManagerTag);
+        if (!obstacle && stageManager is not null)
+        {
+            if (isHero)
+            {
+                stageManager.SendMessage("SetPlayerDead", true);
+            }
+            else
+            {
+                stageManager.SendMessage("AddKill", Owner.Tag);
+            }
+        }
+
+        World.Remove(Owner);
+        if (deathPrefab is not null)
+        {
+            World.Spawn(deathPrefab, Transform.Position, Transform.Rotation);
+        }
+        else
+        {
+            Log.Write("This Object didn't assign the Death Body");
+        }
+    }
+}
