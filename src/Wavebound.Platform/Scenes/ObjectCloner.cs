@@ -119,8 +119,10 @@ internal sealed class ObjectCloner
                 return value;
             }
 
-            // A struct may hold references (a record of a target and a number): copy it field by field.
-            var boxed = RuntimeHelpers.GetUninitializedObject(type);
+            // A struct may hold references (a record of a target and a number): copy its authored fields
+            // deeply. Start from a copy of the whole value, so state that is not authored (the read-only
+            // backing fields of a colour) keeps its value instead of dropping to zero.
+            var boxed = RuntimeHelpers.GetObjectValue(value)!;
             CopyFields(value, boxed, type);
             return boxed;
         }

@@ -1,0 +1,48 @@
+using System.Reflection;
+
+namespace Wavebound.Platform.Content;
+
+/// <summary>
+/// Checks the whole content folder, beyond what a load needs: every scene and template, every asset of each
+/// registered kind that can list its names, and scene files the manifest forgot. Behind <c>--check-content</c>.
+/// </summary>
+public static class ContentChecker
+{
+    /// <summary>Every problem of the content folder, with behaviours from the Platform and the game; empty when all is well.</summary>
+    public static IReadOnlyList<ContentError> CheckAll(string contentRoot) => CheckAll(contentRoot, []);
+
+    /// <summary>Every problem of the content folder, with behaviours from the Platform and <paramref name="behaviourAssemblies"/>.</summary>
+    public static IReadOnlyList<ContentError> CheckAll(string contentRoot, params Assembly[] behaviourAssemblies)
+    {
+        ContentLoader.Load(contentRoot, behaviourAssemblies, out var context, out var sceneFiles);
+        if (!Directory.Exists(context.ContentRoot))
+        {
+            return context.Errors.ToArray();
+        }
+
+        foreach (var kind in AssetKinds.All)
+        {
+            if (ReferenceEquals(kind, AssetKinds.Template) || kind.ListAll is null)
+            {
+                continue;
+            }
+
+            foreach (var name in kind.ListAll(context))
+            {
+                context.ResolveAsset(kind, name, null);
+            }
+        }
+
+        foreach (var file in context.ListFiles(ContentLoader.SceneFolder, ".json"))
+        {
+            if (!sceneFiles.Contains(file, StringComparer.Ordinal))
+            {
+                context.Report(file, $"this scene is not listed in {ContentManifest.FileName}, so the game can never open it");
+                var name = Path.GetFileNameWithoutExtension(file);
+                ContentLoader.ReadScene(context, name, file);
+            }
+        }
+
+        return context.Errors.ToArray();
+    }
+}

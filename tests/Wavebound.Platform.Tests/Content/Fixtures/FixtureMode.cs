@@ -1,0 +1,8 @@
+namespace Wavebound.Platform.Tests.Content.Fixtures;
+
+public enum FixtureMode
+{
+    Nearest,
+    Strongest,
+    Weakest,
+}
