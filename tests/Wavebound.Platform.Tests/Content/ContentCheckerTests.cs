@@ -67,13 +67,5 @@ public sealed class ContentCheckerTests : IDisposable
         Assert.Contains("does not exist", error.Message, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void The_repository_content_checks_cleanly()
-    {
-        var errors = ContentChecker.CheckAll(RepositoryContent.Root);
-
-        Assert.True(errors.Count == 0, string.Join(Environment.NewLine, errors));
-    }
-
     public void Dispose() => folder.Dispose();
 }

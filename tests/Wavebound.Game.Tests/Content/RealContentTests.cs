@@ -3,8 +3,9 @@ using Wavebound.Platform.Content;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Mathematics;
 
-namespace Wavebound.Platform.Tests.Content;
+namespace Wavebound.Game.Tests.Content;
 
+/// <summary>The real content, checked with the game's behaviours known (the engine tests cannot see them).</summary>
 public sealed class RealContentTests
 {
     [Fact]
@@ -14,6 +15,14 @@ public sealed class RealContentTests
 
         Assert.Equal("Arena", set.FirstScene);
         Assert.Contains("Arena", set.Scenes.SceneNames);
+    }
+
+    [Fact]
+    public void The_repository_content_checks_cleanly()
+    {
+        var errors = ContentChecker.CheckAll(RepositoryContent.Root);
+
+        Assert.True(errors.Count == 0, string.Join(Environment.NewLine, errors));
     }
 
     [Fact]

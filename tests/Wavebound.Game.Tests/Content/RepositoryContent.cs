@@ -1,6 +1,6 @@
 using Wavebound.Platform.Content;
 
-namespace Wavebound.Platform.Tests.Content;
+namespace Wavebound.Game.Tests.Content;
 
 /// <summary>The repository's own content folder, found by walking up from the test binaries.</summary>
 public static class RepositoryContent
