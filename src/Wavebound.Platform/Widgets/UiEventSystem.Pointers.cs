@@ -241,7 +241,7 @@ public sealed partial class UiEventSystem
         }
         else if (target?.Owner != selected)
         {
-            SetSelected((SceneObject?)null);
+            SetSelected(null);
         }
     }
 

@@ -225,6 +225,18 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void A_drag_that_ends_where_it_began_is_still_not_a_click()
+    {
+        using var scene = new WidgetScene();
+        var list = scene.ImagePanel("List", 0f, 0f, 300f, 50f);
+        var log = list.Owner.AddBehaviour<Recorder>();
+
+        scene.Driver.Drag(new Vector2(10f, 10f), new Vector2(200f, 10f), steps: 2);
+
+        Assert.Equal(["enter List", "down", "begin drag", "drag", "drag", "up", "drop List on List", "end drag"], log.Calls);
+    }
+
+    [Fact]
     public void A_press_that_moves_less_than_the_threshold_is_a_click_and_no_drag()
     {
         using var scene = new WidgetScene();
