@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Wavebound.Platform.Animation;
 using Wavebound.Platform.Audio;
 using Wavebound.Platform.Rendering;
+using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Platform.Content;
 
