@@ -214,9 +214,9 @@ internal sealed class InputDefinitionReader
 
         var id = UniqueId(obj, mapName + "/" + name);
         var typeToken = obj["type"] ?? throw Error(obj, $"action '{name}' is missing 'type' (Value, Button or PassThrough)");
-        var type = ParseEnum<InputActionType>(typeToken, "an action type");
+        var type = ParseEnum<InputActionType>(typeToken, "action type");
         var expected = obj["expectedControl"] is { } expectedToken
-            ? ParseEnum<InputControlKind>(expectedToken, "a control kind")
+            ? ParseEnum<InputControlKind>(expectedToken, "control kind")
             : type == InputActionType.Button ? InputControlKind.Button : InputControlKind.Any;
         if (type == InputActionType.Button && expected == InputControlKind.Vector2)
         {
