@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld
         var skin = mover.skinWidth;
 
         // Keep a sliver of height in the limit, so a limit of 90 degrees still leaves vertical walls as walls.
-        var cosSlope = MathF.Max(MathF.Cos(mover.slopeLimit * (MathF.PI / 180f)), 1e-3f);
+        var cosSlope = MathF.Max(CosineOfDegrees(mover.slopeLimit), 1e-3f);
         var tanSlope = MathF.Min(MathF.Sqrt(1f - (cosSlope * cosSlope)) / cosSlope, 2f);
         var wasGrounded = mover.IsGrounded;
         var cap = entries[slot].Shape;
@@ -95,6 +95,25 @@ public sealed partial class PhysicsWorld
         mover.IsGrounded = grounded;
         mover.LastContacts = contacts;
         return contacts;
+    }
+
+    /// <summary>
+    /// Cosine by its series in plain arithmetic: the library cosine may differ in the last bit between machines,
+    /// and a replay must walk the same on all of them. Exact to float precision for 0 to 90 degrees.
+    /// </summary>
+    private static float CosineOfDegrees(float degrees)
+    {
+        var x = degrees * (Math.PI / 180.0);
+        var x2 = x * x;
+        var term = 1.0;
+        var sum = 1.0;
+        for (var n = 1; n <= 12; n++)
+        {
+            term *= -x2 / (((2 * n) - 1) * (2 * n));
+            sum += term;
+        }
+
+        return (float)sum;
     }
 
     private static float Foot(in WorldShape cap) => cap.Center.Y - cap.HalfSegment - cap.Radius;
