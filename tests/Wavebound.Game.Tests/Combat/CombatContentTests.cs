@@ -3,6 +3,7 @@ using System.Numerics;
 using Wavebound.Game.Combat;
 using Wavebound.Game.Stats;
 using Wavebound.Game.Tests.Content;
+using Wavebound.Platform.Animation;
 using Wavebound.Platform.Content;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Mathematics;
@@ -85,6 +86,23 @@ public sealed class CombatContentTests : IDisposable
         // A sword arc hits each enemy in it once, however long it lingers.
         host.Step(10);
         Assert.Equal(before - dealt, dummy.health);
+    }
+
+    [Fact]
+    public void A_flinching_slash_plays_the_dummys_hurt_animation_which_knocks_it_back_for_a_moment()
+    {
+        var dummy = World.Spawn(content.GetTemplate("props/training_dummy"), new Vector3(3f, 0f, 0f), Quaternion.Identity).GetBehaviour<Status>()!;
+        host.Step();
+
+        var slash = World.Spawn(content.GetTemplate("hits/knight/sword_slash_1"), new Vector3(2.5f, 0f, 0f), Quaternion.Identity).GetBehaviour<BulletStatus>()!;
+        slash.Setting(hero.totalStat.atk, 0, "Player", hero.Owner);
+        Assert.True(host.StepUntil(() => dummy.flinch, maxFrames: 6));
+
+        Assert.Equal(0.5f, dummy.knock.X, 0.001f);
+        Assert.Equal(slash.knockBackForces, dummy.knockForce);
+        Assert.Equal("hurt", dummy.Owner.GetBehaviour<Animator>()!.CurrentStateName);
+        host.StepSeconds(0.25f);
+        Assert.False(dummy.flinch);
     }
 
     [Fact]
