@@ -1,6 +1,7 @@
 using Wavebound.Platform.Content;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Log;
+using Wavebound.Platform.Sprites;
 using Wavebound.Platform.Storage;
 
 namespace Wavebound.Desktop.Hosting;
@@ -14,8 +15,9 @@ internal sealed class GameSession : IDisposable
     /// <summary>The debug log's file name inside the data folder.</summary>
     public const string LogFileName = "wavebound.log";
 
-    private GameSession(Engine engine, ContentSet content, string dataDirectory, string logFile)
+    private GameSession(Engine engine, ContentSet content, SpriteLibrary sprites, string dataDirectory, string logFile)
     {
+        Sprites = sprites;
         Engine = engine;
         Content = content;
         DataDirectory = dataDirectory;
@@ -25,6 +27,9 @@ internal sealed class GameSession : IDisposable
     public Engine Engine { get; }
 
     public ContentSet Content { get; }
+
+    /// <summary>Every sprite of the content, for the renderer's atlas.</summary>
+    public SpriteLibrary Sprites { get; }
 
     public string DataDirectory { get; }
 
@@ -69,6 +74,16 @@ internal sealed class GameSession : IDisposable
             throw e as StartupException ?? new StartupException(e.Message, e);
         }
 
+        // Sprites that no scene refers to yet are drawn by animations; a broken file stops the game as other content does.
+        var sprites = SpriteLibrary.Load(content.ContentRoot);
+        if (sprites.Problems.Count > 0)
+        {
+            var lines = string.Join(Environment.NewLine, sprites.Problems.Select(p => $"content/{p}"));
+            log.Write(lines);
+            log.Dispose();
+            throw new StartupException($"Sprites have {sprites.Problems.Count} problem(s):{Environment.NewLine}{lines}");
+        }
+
         var sceneName = options.Scene ?? content.FirstScene;
         if (!content.Scenes.SceneNames.Contains(sceneName))
         {
@@ -101,7 +116,7 @@ internal sealed class GameSession : IDisposable
         });
         engine.Scenes.LoadNow(sceneName);
         log.Write($"Scene '{sceneName}' loaded: {engine.World.Objects.Count} objects");
-        return new GameSession(engine, content, dataDirectory, logFile);
+        return new GameSession(engine, content, sprites, dataDirectory, logFile);
     }
 
     public void Dispose() => Engine.Dispose();

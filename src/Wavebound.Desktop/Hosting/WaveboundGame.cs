@@ -27,6 +27,7 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private SpriteBatch? batch;
     private WorldView? worldView;
+    private TextureAtlas? atlas;
     private TextRenderer? text;
     private DeviceReader? devices;
     private int framesDrawn;
@@ -80,7 +81,10 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
     {
         batch = new SpriteBatch(GraphicsDevice);
         text = new TextRenderer(session.Content.ContentRoot);
-        worldView = new WorldView(GraphicsDevice, text);
+        var atlas = new TextureAtlas(GraphicsDevice, session.Sprites.Sprites.Values);
+        this.atlas = atlas;
+        worldView = new WorldView(GraphicsDevice, text, new SceneRenderer(GraphicsDevice, atlas, Engine.Log), options.DeveloperMode);
+        Engine.Log.Write($"Atlas: {atlas.PictureCount} pictures in {atlas.Texture.Width}x{atlas.Texture.Height}");
         Started = true;
         var pp = GraphicsDevice.PresentationParameters;
         Engine.Log.Write($"Window open: {pp.BackBufferWidth}x{pp.BackBufferHeight}, {GraphicsDevice.Adapter.Description}");
@@ -89,6 +93,7 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         worldView?.Dispose();
+        atlas?.Dispose();
         text?.Dispose();
         batch?.Dispose();
         devices?.Dispose();
