@@ -62,7 +62,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
         ShowState();
         if (changed && notify)
         {
-            MessageBinding.InvokeAll(onValueChanged, value, Owner.World is null ? null : Log);
+            MessageBinding.InvokeAll(onValueChanged, value, BindingLog);
             ValueChanged?.Invoke(value);
         }
     }

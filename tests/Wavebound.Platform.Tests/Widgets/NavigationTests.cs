@@ -207,9 +207,9 @@ public class NavigationTests
         var changes = new List<string?>();
         scene.Ui.SelectionChanged += o => changes.Add(o?.Name);
 
-        scene.Ui.SetSelected(a);
-        scene.Ui.SetSelected(b);
-        scene.Ui.SetSelected(b);
+        scene.Ui.SetSelected(a.Owner);
+        scene.Ui.SetSelected(b.Owner);
+        scene.Ui.SetSelected(b.Owner);
         scene.Ui.ClearSelection();
         calls.AddRange(a.Owner.GetBehaviour<Recorder>()!.Calls);
         calls.AddRange(b.Owner.GetBehaviour<Recorder>()!.Calls);

@@ -225,6 +225,18 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void A_drag_that_ends_where_it_began_is_still_not_a_click()
+    {
+        using var scene = new WidgetScene();
+        var list = scene.ImagePanel("List", 0f, 0f, 300f, 50f);
+        var log = list.Owner.AddBehaviour<Recorder>();
+
+        scene.Driver.Drag(new Vector2(10f, 10f), new Vector2(200f, 10f), steps: 2);
+
+        Assert.Equal(["enter List", "down", "begin drag", "drag", "drag", "up", "drop List on List", "end drag"], log.Calls);
+    }
+
+    [Fact]
     public void A_press_that_moves_less_than_the_threshold_is_a_click_and_no_drag()
     {
         using var scene = new WidgetScene();
@@ -251,6 +263,41 @@ public class PointerEventTests
         Assert.Equal(["Ping"], receiver.Calls);
         Assert.Equal(["enter Knob", "down", "exit Knob", "begin drag", "drag", "drag", "up", "end drag"], log.Calls);
         Assert.Null(scene.Ui.GetPointer(0));
+    }
+
+    [Fact]
+    public void A_tap_seen_only_as_it_ends_still_clicks()
+    {
+        using var scene = new WidgetScene();
+        var receiver = scene.Receiver();
+        scene.Button("Skip", 0f, 0f).onClick = [new MessageBinding(receiver.Owner, "Ping")];
+
+        scene.Driver.Devices.Touch.Report([new Touch(3, new Vector2(10f, 10f), TouchPhase.Ended)]);
+        scene.Driver.Step();
+
+        Assert.Equal(["Ping"], receiver.Calls);
+        Assert.Null(scene.Ui.GetPointer(3));
+    }
+
+    [Fact]
+    public void A_finger_taken_away_ends_its_press_and_drag_without_a_click_or_a_drop()
+    {
+        using var scene = new WidgetScene();
+        var item = scene.ImagePanel("Item", 0f, 0f, 50f, 50f);
+        var log = item.Owner.AddBehaviour<Recorder>();
+        var slot = scene.ImagePanel("Slot", 100f, 0f, 50f, 50f);
+        var target = slot.Owner.AddBehaviour<Recorder>();
+        var touch = scene.Driver.Devices.Touch;
+
+        touch.Report([new Touch(1, new Vector2(25f, 25f), TouchPhase.Began)]);
+        scene.Driver.Step();
+        touch.Report([new Touch(1, new Vector2(125f, 25f), TouchPhase.Moved)]);
+        scene.Driver.Step();
+        touch.Report([new Touch(1, new Vector2(125f, 25f), TouchPhase.Canceled)]);
+        scene.Driver.Step();
+
+        Assert.Equal(["enter Item", "down", "exit Item", "begin drag", "drag", "up", "end drag"], log.Calls);
+        Assert.Equal(["enter Slot", "exit Slot"], target.Calls);
     }
 
     [Fact]

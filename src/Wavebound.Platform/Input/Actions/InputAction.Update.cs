@@ -73,7 +73,7 @@ public sealed partial class InputAction
                     continue;
                 }
 
-                var current = Evaluate(binding, system);
+                var current = Process(processors, Evaluate(binding, system));
                 magnitude = MathF.Max(magnitude, current.Magnitude);
                 if (!checksInitial)
                 {

@@ -9,6 +9,43 @@ namespace Wavebound.Platform.Input.Actions;
 /// <see cref="FromJson"/> or <see cref="Load"/> and add it to the engine's <see cref="InputActions"/> system (or use
 /// <see cref="InputActions.Load"/>), then enable its maps. <see cref="Dispose"/> takes it out of the system again.
 /// </summary>
+/// <remarks>
+/// The definition format (JSON):
+/// <code>
+/// {
+///   "name": "PlayerInputActions",
+///   "controlSchemes": [
+///     { "name": "Keyboard &amp; Mouse", "bindingGroup": "Keyboard &amp; Mouse", "devices": [ "&lt;Keyboard&gt;", { "device": "&lt;Mouse&gt;", "optional": true } ] }
+///   ],
+///   "maps": [
+///     {
+///       "name": "Player", "id": "optional",
+///       "actions": [
+///         { "name": "Attack", "type": "Button", "expectedControl": "Button", "initialStateCheck": false,
+///           "processors": "Scale(factor=2)", "interactions": "Hold(duration=0.5)", "id": "optional" }
+///       ],
+///       "bindings": [
+///         { "action": "Attack", "path": "&lt;Keyboard&gt;/z", "groups": "Keyboard &amp; Mouse", "processors": "", "id": "optional" },
+///         { "action": "Movement", "name": "2D Vector", "composite": "2DVector(mode=2)", "parts": [
+///             { "part": "up", "path": "&lt;Keyboard&gt;/w", "groups": [ "Keyboard &amp; Mouse" ] } ] }
+///       ]
+///     }
+///   ]
+/// }
+/// </code>
+/// "type" is Value, Button or PassThrough; "expectedControl" is Button, Axis, Vector2 or Any (Button for button
+/// actions, Any otherwise, when left out). "groups" is a string (several separated by ';') or an array; when the
+/// asset has control schemes, every group must be one of their binding groups. Control paths follow
+/// <see cref="ControlPath"/>. A binding's id defaults to "Map/Action/index" (its index in the action's bindings,
+/// composites and parts counted). Unknown fields, names, paths, parameters and kinds that do not fit are errors
+/// that name the file, the line and the JSON path.
+/// Composites: <c>2DVector(mode=0|1|2)</c> (parts up, down, left, right; see <see cref="Vector2CompositeMode"/>),
+/// <c>1DAxis(minValue, maxValue, whichSideWins)</c> (negative, positive), <c>ButtonWithModifier(modifierFirst)</c>
+/// (modifier, button), and any registered with <see cref="InputRegistry"/>. Processors, separated by ';':
+/// <c>StickDeadzone(min, max)</c>, <c>AxisDeadzone(min, max)</c>, <c>Normalize(min, max)</c>, <c>Invert(invertX, invertY)</c>,
+/// <c>Scale(factor, x, y)</c>, <c>Clamp(min, max)</c>. Interactions, one per action: <c>Press(behavior, pressPoint)</c>
+/// (see <see cref="PressBehavior"/>), <c>Hold(duration, pressPoint)</c>, <c>Tap(duration, pressPoint)</c>, durations in real seconds.
+/// </remarks>
 public sealed class InputActionAsset : IEnumerable<InputAction>, IDisposable
 {
     private readonly List<InputActionMap> maps;

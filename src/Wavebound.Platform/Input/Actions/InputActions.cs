@@ -4,7 +4,8 @@ namespace Wavebound.Platform.Input.Actions;
 
 /// <summary>
 /// The engine system that runs action assets: at the start of every frame, right after the devices are latched,
-/// it evaluates every enabled action and raises its callbacks. It also keeps the player's binding overrides in the
+/// it evaluates every enabled action and raises its callbacks, so behaviours see this frame's phases and values in all
+/// their hooks. Callbacks come in the order assets were added, then in the order of maps and actions. It also keeps the player's binding overrides in the
 /// settings store (under "input.bindings.&lt;asset name&gt;"), applies them when an asset is added, and runs
 /// "press the new key" rebinding operations.
 /// </summary>

@@ -3,37 +3,7 @@ using Newtonsoft.Json.Linq;
 
 namespace Wavebound.Platform.Input.Actions;
 
-/// <summary>
-/// Reads an action definition (JSON). The format:
-/// <code>
-/// {
-///   "name": "PlayerInputActions",
-///   "controlSchemes": [
-///     { "name": "Keyboard &amp; Mouse", "bindingGroup": "Keyboard &amp; Mouse", "devices": [ "&lt;Keyboard&gt;", { "device": "&lt;Mouse&gt;", "optional": true } ] }
-///   ],
-///   "maps": [
-///     {
-///       "name": "Player", "id": "optional",
-///       "actions": [
-///         { "name": "Attack", "type": "Button", "expectedControl": "Button", "initialStateCheck": false,
-///           "processors": "Scale(factor=2)", "interactions": "Hold(duration=0.5)", "id": "optional" }
-///       ],
-///       "bindings": [
-///         { "action": "Attack", "path": "&lt;Keyboard&gt;/z", "groups": "Keyboard &amp; Mouse", "processors": "", "id": "optional" },
-///         { "action": "Movement", "name": "2D Vector", "composite": "2DVector(mode=2)", "parts": [
-///             { "part": "up", "path": "&lt;Keyboard&gt;/w", "groups": [ "Keyboard &amp; Mouse" ] } ] }
-///       ]
-///     }
-///   ]
-/// }
-/// </code>
-/// "type" is Value, Button or PassThrough; "expectedControl" is Button, Axis, Vector2 or Any (Button for button
-/// actions, Any otherwise, when left out). "groups" is a string (several separated by ';') or an array; when the
-/// asset has control schemes, every group must be one of their binding groups. Control paths follow
-/// <see cref="ControlPath"/>. A binding's id defaults to "Map/Action/index" (its index in the action's bindings,
-/// composites and parts counted). Unknown fields, names, paths, parameters and kinds that do not fit are errors
-/// that name the file, the line and the JSON path.
-/// </summary>
+/// <summary>Reads an action definition (JSON); the format is described on <see cref="InputActionAsset"/>.</summary>
 internal sealed class InputDefinitionReader
 {
     private static readonly string[] RootFields = ["name", "maps", "controlSchemes"];
@@ -214,9 +184,9 @@ internal sealed class InputDefinitionReader
 
         var id = UniqueId(obj, mapName + "/" + name);
         var typeToken = obj["type"] ?? throw Error(obj, $"action '{name}' is missing 'type' (Value, Button or PassThrough)");
-        var type = ParseEnum<InputActionType>(typeToken, "an action type");
+        var type = ParseEnum<InputActionType>(typeToken, "action type");
         var expected = obj["expectedControl"] is { } expectedToken
-            ? ParseEnum<InputControlKind>(expectedToken, "a control kind")
+            ? ParseEnum<InputControlKind>(expectedToken, "control kind")
             : type == InputActionType.Button ? InputControlKind.Button : InputControlKind.Any;
         if (type == InputActionType.Button && expected == InputControlKind.Vector2)
         {
