@@ -6,7 +6,7 @@ namespace Wavebound.Desktop.Drawing;
 
 internal sealed partial class SceneRenderer
 {
-    private const float ShadowAlpha = 0.42f;
+    private const float ShadowAlpha = 0.5f;
 
     /// <summary>
     /// Each sprite as a quad facing the camera, hung from its pivot at the object's position, mirrored for facing left;
@@ -62,7 +62,7 @@ internal sealed partial class SceneRenderer
                 var size = renderer.shadowSize * MathF.Abs(scale.X);
                 var ground = transform.Position with { Y = transform.Position.Y + 0.02f };
                 var sx = new Vector3(size / 2f, 0f, 0f);
-                var sz = new Vector3(0f, 0f, size / 4f);
+                var sz = new Vector3(0f, 0f, size * 0.32f);
                 var shade = new XnaColor(0f, 0f, 0f, ShadowAlpha * GameMath.Clamp01(renderer.color.A));
                 shadows.Add(ground - sx + sz, ground + sx + sz, ground + sx - sz, ground - sx - sz, atlas.Shadow, false, shade);
             }

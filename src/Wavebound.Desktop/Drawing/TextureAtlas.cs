@@ -25,7 +25,7 @@ internal sealed class TextureAtlas : IDisposable
         {
             (WhiteName, 4, 4, Fill(4, 4, static (_, _) => 255), 2, 2, 4),
             (ShadowName, 32, 32, Fill(32, 32, static (x, y) => Disc(x, y, 32, 0.55f)), 16, 16, 32),
-            (DotName, 8, 8, Fill(8, 8, static (x, y) => Disc(x, y, 8, 0.2f)), 4, 4, 8),
+            (DotName, 8, 8, Fill(8, 8, static (x, y) => Disc(x, y, 8, 0.5f)), 4, 4, 8),
         };
         foreach (var s in sprites)
         {
