@@ -1,4 +1,5 @@
 using Wavebound.Desktop.Hosting;
+using Wavebound.Desktop.Sound;
 using Wavebound.Platform.Content;
 
 namespace Wavebound.Desktop;
@@ -42,7 +43,11 @@ public static class Program
             return ExitCode.Failure;
         }
 
-        var errors = ContentChecker.CheckAll(root);
+        // The content check knows scenes, templates and every registered asset kind; sound definitions are read
+        // by the desktop's synthesiser, so their problems are added here.
+        var errors = ContentChecker.CheckAll(root).Select(e => e.ToString())
+            .Concat(SoundLibrary.Load(root).Problems.Select(p => p.ToString()))
+            .ToList();
         foreach (var error in errors)
         {
             Console.Error.WriteLine(error);

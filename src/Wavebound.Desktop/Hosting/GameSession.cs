@@ -1,3 +1,5 @@
+using Wavebound.Desktop.Sound;
+using Wavebound.Platform.Audio;
 using Wavebound.Platform.Content;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Log;
@@ -15,8 +17,11 @@ internal sealed class GameSession : IDisposable
     /// <summary>The debug log's file name inside the data folder.</summary>
     public const string LogFileName = "wavebound.log";
 
-    private GameSession(Engine engine, ContentSet content, SpriteLibrary sprites, string dataDirectory, string logFile)
+    private readonly SynthAudioBackend? audio;
+
+    private GameSession(Engine engine, ContentSet content, SpriteLibrary sprites, SynthAudioBackend? audio, string dataDirectory, string logFile)
     {
+        this.audio = audio;
         Sprites = sprites;
         Engine = engine;
         Content = content;
@@ -84,6 +89,15 @@ internal sealed class GameSession : IDisposable
             throw new StartupException($"Sprites have {sprites.Problems.Count} problem(s):{Environment.NewLine}{lines}");
         }
 
+        var sounds = SoundLibrary.Load(content.ContentRoot);
+        if (sounds.Problems.Count > 0)
+        {
+            var lines = string.Join(Environment.NewLine, sounds.Problems);
+            log.Write(lines);
+            log.Dispose();
+            throw new StartupException($"Sounds have {sounds.Problems.Count} problem(s):{Environment.NewLine}{lines}");
+        }
+
         var sceneName = options.Scene ?? content.FirstScene;
         if (!content.Scenes.SceneNames.Contains(sceneName))
         {
@@ -114,12 +128,24 @@ internal sealed class GameSession : IDisposable
             Scenes = content.Scenes,
             DeveloperMode = options.DeveloperMode,
         });
+        // Before the first scene, so that its audio sources find the real backend rather than making a silent one.
+        SynthAudioBackend? audio = null;
+        if (AudioDevice.Probe(log))
+        {
+            audio = new SynthAudioBackend(sounds, log);
+            engine.AddSystem(new AudioSystem(audio));
+        }
+
         engine.Scenes.LoadNow(sceneName);
         log.Write($"Scene '{sceneName}' loaded: {engine.World.Objects.Count} objects");
-        return new GameSession(engine, content, sprites, dataDirectory, logFile);
+        return new GameSession(engine, content, sprites, audio, dataDirectory, logFile);
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose()
+    {
+        Engine.Dispose();
+        audio?.Dispose();
+    }
 
     private static string ResolveDataDirectory(DesktopOptions options)
     {

@@ -4,7 +4,6 @@ using Microsoft.Xna.Framework.Input;
 using Wavebound.Desktop.Devices;
 using Wavebound.Desktop.Display;
 using Wavebound.Desktop.Drawing;
-using Wavebound.Desktop.Sound;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Input;
 
@@ -73,7 +72,6 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
         Window.KeyDown += OnHostKeyDown;
         Window.KeyUp += OnHostKeyUp;
         devices = new DeviceReader(Window, Engine.GetSystem<InputDevices>(), Engine.Log);
-        AudioDevice.Probe(Engine.Log);
         base.Initialize();
     }
 
