@@ -1,0 +1,49 @@
+using System.Numerics;
+using Wavebound.Platform.Content;
+using Wavebound.Platform.Hosting;
+using Wavebound.Platform.Mathematics;
+
+namespace Wavebound.Game.Tests.Content;
+
+/// <summary>The real content, checked with the game's behaviours known (the engine tests cannot see them).</summary>
+public sealed class RealContentTests
+{
+    [Fact]
+    public void The_repository_content_loads_without_errors()
+    {
+        var set = ContentLoader.Load(RepositoryContent.Root);
+
+        Assert.Equal("Arena", set.FirstScene);
+        Assert.Contains("Arena", set.Scenes.SceneNames);
+    }
+
+    [Fact]
+    public void The_repository_content_checks_cleanly()
+    {
+        var errors = ContentChecker.CheckAll(RepositoryContent.Root);
+
+        Assert.True(errors.Count == 0, string.Join(Environment.NewLine, errors));
+    }
+
+    [Fact]
+    public void The_first_scene_opens_with_its_camera_hero_and_props_in_place()
+    {
+        var set = ContentLoader.Load(RepositoryContent.Root);
+        using var host = new HeadlessHost(scenes: set.Scenes);
+        host.Load(set.FirstScene);
+        var world = host.Engine.World;
+
+        var camera = world.FindWithTag("MainCamera")!;
+        Assert.Equal("Main Camera", camera.Name);
+        Assert.True(Vector3.Distance(new Vector3(0, 8, -10), camera.Transform.Position) < 1e-5f);
+        Assert.True(MathF.Abs(Quaternion.Dot(GameMath.Euler(40, 0, 0), camera.Transform.Rotation)) > 1f - 1e-5f);
+
+        var hero = world.FindWithTag("Player")!;
+        Assert.Equal(("Hero", 8, Vector3.Zero), (hero.Name, hero.Layer, hero.Transform.Position));
+
+        Assert.NotNull(world.Find("Dummy"));
+        Assert.NotNull(world.Find("Ground"));
+        Assert.Equal(2, world.Objects.Count(o => o.Name == "Crate"));
+        host.Step(3);
+    }
+}
