@@ -1,0 +1,43 @@
+using Wavebound.Platform.Input;
+using Wavebound.Platform.Scenes;
+
+namespace Wavebound.Platform.Widgets;
+
+/// <summary>
+/// A push button: a click (press and release on it with the left button or a finger) or the submit action while it
+/// is selected calls its authored <see cref="onClick"/> bindings, then the <see cref="Clicked"/> event, unless it is
+/// not interactable.
+/// </summary>
+public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
+{
+    /// <summary>Calls made on each click, in order.</summary>
+    public MessageBinding[] onClick = [];
+
+    /// <summary>Raised on each click, after the authored bindings.</summary>
+    public event Action? Clicked;
+
+    /// <summary>Clicks the button as the player would; returns false (and does nothing) when it is not interactable.</summary>
+    public bool Press()
+    {
+        if (!IsInteractable())
+        {
+            return false;
+        }
+
+        MessageBinding.InvokeAll(onClick, null, Log);
+        Clicked?.Invoke();
+        return true;
+    }
+
+    /// <inheritdoc/>
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (eventData.Button == MouseButton.Left)
+        {
+            Press();
+        }
+    }
+
+    /// <inheritdoc/>
+    public void OnSubmit() => Press();
+}
