@@ -11,67 +11,29 @@ public static class Easing
     public static float Evaluate(Ease ease, float t)
     {
         t = t <= 0f ? 0f : t >= 1f ? 1f : t;
-        switch (ease)
+        var u = 1f - t;
+        return ease switch
         {
-            case Ease.Linear:
-                return t;
-            case Ease.InQuad:
-                return t * t;
-            case Ease.OutQuad:
-                return t * (2f - t);
-            case Ease.InOutQuad:
-                return t < 0.5f ? 2f * t * t : 1f - (2f * (1f - t) * (1f - t));
-            case Ease.InCubic:
-                return t * t * t;
-            case Ease.OutCubic:
-            {
-                var u = 1f - t;
-                return 1f - (u * u * u);
-            }
-
-            case Ease.InOutCubic:
-            {
-                if (t < 0.5f)
-                {
-                    return 4f * t * t * t;
-                }
-
-                var u = 1f - t;
-                return 1f - (4f * u * u * u);
-            }
-
-            case Ease.InSine:
-                return 1f - MathF.Cos(t * MathF.PI / 2f);
-            case Ease.OutSine:
-                return MathF.Sin(t * MathF.PI / 2f);
-            case Ease.InOutSine:
-                return 0.5f * (1f - MathF.Cos(t * MathF.PI));
-            case Ease.InBack:
-                return t * t * (((Back + 1f) * t) - Back);
-            case Ease.OutBack:
-            {
-                var u = t - 1f;
-                return 1f + (u * u * (((Back + 1f) * u) + Back));
-            }
-
-            case Ease.InOutBack:
-            {
-                if (t < 0.5f)
-                {
-                    var a = 2f * t;
-                    return 0.5f * a * a * (((BackInOut + 1f) * a) - BackInOut);
-                }
-
-                var b = (2f * t) - 2f;
-                return 0.5f * ((b * b * (((BackInOut + 1f) * b) + BackInOut)) + 2f);
-            }
-
-            case Ease.OutBounce:
-                return Bounce(t);
-            default:
-                throw new ArgumentOutOfRangeException(nameof(ease), ease, "Unknown ease.");
-        }
+            Ease.Linear => t,
+            Ease.InQuad => t * t,
+            Ease.OutQuad => t * (2f - t),
+            Ease.InOutQuad => t < 0.5f ? 2f * t * t : 1f - (2f * u * u),
+            Ease.InCubic => t * t * t,
+            Ease.OutCubic => 1f - (u * u * u),
+            Ease.InOutCubic => t < 0.5f ? 4f * t * t * t : 1f - (4f * u * u * u),
+            Ease.InSine => 1f - MathF.Cos(t * MathF.PI / 2f),
+            Ease.OutSine => MathF.Sin(t * MathF.PI / 2f),
+            Ease.InOutSine => 0.5f * (1f - MathF.Cos(t * MathF.PI)),
+            Ease.InBack => BackIn(t, Back),
+            Ease.OutBack => 1f - BackIn(u, Back),
+            Ease.InOutBack => t < 0.5f ? 0.5f * BackIn(2f * t, BackInOut) : 1f - (0.5f * BackIn(2f * u, BackInOut)),
+            Ease.OutBounce => Bounce(t),
+            _ => throw new ArgumentOutOfRangeException(nameof(ease), ease, "Unknown ease."),
+        };
     }
+
+    // Pulls below 0 before rising to 1; the out and in-out forms mirror it.
+    private static float BackIn(float t, float s) => t * t * (((s + 1f) * t) - s);
 
     private static float Bounce(float t)
     {

@@ -123,7 +123,7 @@ public sealed class Sequence : Tween
                 if (from < e.Start && e.Start <= to)
                 {
                     e.Callback();
-                    if (!IsActive)
+                    if (!IsActive || !Root.IsActive)
                     {
                         return;
                     }
@@ -141,6 +141,10 @@ public sealed class Sequence : Tween
 
             var childFrom = from - e.Start;
             child.SeekTotal(childFrom < 0.0 ? -1.0 : childFrom, Math.Min(to - e.Start, child.TotalDuration));
+            if (!Root.IsActive)
+            {
+                return;
+            }
         }
     }
 

@@ -17,6 +17,8 @@ public abstract class Tween
     private double position;
     private float delayElapsed;
     private bool begun;
+    private bool stepping;
+    private bool finishPending;
 
     /// <summary>Sets the length of one loop.</summary>
     private protected Tween(float duration)
@@ -96,6 +98,13 @@ public abstract class Tween
 
         if (complete && !float.IsPositiveInfinity(TotalDuration))
         {
+            if (stepping)
+            {
+                // Asked from one of its own callbacks: the step in progress ends first, then the rest plays out.
+                finishPending = true;
+                return;
+            }
+
             Finish();
         }
 
@@ -108,7 +117,7 @@ public abstract class Tween
     /// <summary>Lets a paused tween go on.</summary>
     public void Resume() => Root.IsPaused = false;
 
-    private Tween Root
+    private protected Tween Root
     {
         get
         {
@@ -154,8 +163,31 @@ public abstract class Tween
 
         var from = begun ? position : -1.0;
         var to = Math.Min(position + deltaTime, TotalDuration);
-        SeekTotal(from, to);
+        stepping = true;
+        try
+        {
+            SeekTotal(from, to);
+        }
+        finally
+        {
+            stepping = false;
+        }
+
         position = to;
+        if (finishPending)
+        {
+            finishPending = false;
+            Finish();
+            IsKilled = true;
+            return false;
+        }
+
+        if (!IsActive)
+        {
+            // Killed by one of its own callbacks.
+            return false;
+        }
+
         if (to >= TotalDuration)
         {
             IsComplete = true;

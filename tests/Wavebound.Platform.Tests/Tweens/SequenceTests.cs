@@ -139,6 +139,38 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void A_callback_that_completes_its_own_sequence_runs_the_rest_once()
+    {
+        var log = new List<string>();
+        Sequence? sequence = null;
+        sequence = Tweens.Sequence()
+            .AppendCallback(() =>
+            {
+                log.Add("first");
+                sequence!.Kill(complete: true);
+            })
+            .AppendInterval(5f)
+            .AppendCallback(() => log.Add("last"))
+            .OnComplete(() => log.Add("done"));
+        host.Step(3);
+        Assert.Equal(["first", "last", "done"], log);
+        Assert.False(sequence.IsActive);
+    }
+
+    [Fact]
+    public void A_nested_callback_that_kills_the_outer_sequence_stops_everything()
+    {
+        var log = new List<string>();
+        Sequence? outer = null;
+        var inner = Tweens.Sequence().AppendCallback(() => outer!.Kill()).AppendCallback(() => log.Add("inner after"));
+        outer = Tweens.Sequence().Append(inner).AppendCallback(() => log.Add("outer after")).OnComplete(() => log.Add("done"));
+        host.Step(3);
+        Assert.Empty(log);
+        Assert.True(outer.IsKilled);
+        Assert.Equal(0, Tweens.Count);
+    }
+
+    [Fact]
     public void Killing_a_tween_inside_a_sequence_kills_the_sequence()
     {
         var value = 0f;
