@@ -237,6 +237,11 @@ public sealed partial class MonsterAi : Behaviour
                 SetState(AIState.Idle);
                 SetRun(false);
             }
+            else if (patrolSetting.enable && !attacking)
+            {
+                // Nobody to notice yet: an idle monster goes on walking its rounds rather than freezing in place.
+                Patrol();
+            }
 
             return;
         }
