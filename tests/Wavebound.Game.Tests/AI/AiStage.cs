@@ -120,6 +120,24 @@ internal sealed class AiStage : IDisposable
         return ai;
     }
 
+    /// <summary>
+    /// Gives <paramref name="ai"/>'s attack a hit template that reports every spawned copy into the returned list.
+    /// </summary>
+    public static List<HitProbe> ProbeAttacks(MonsterAi ai, float radius = 0.6f)
+    {
+        var spawned = new List<HitProbe>();
+        ai.attackPrefab = ProbedHitTemplate(spawned, "Slash", radius);
+        return spawned;
+    }
+
+    /// <summary>A hit template that reports every spawned copy into <paramref name="spawned"/>.</summary>
+    public static Template ProbedHitTemplate(List<HitProbe> spawned, string name = "Slash", float radius = 0.6f, Action<BulletStatus>? setup = null)
+    {
+        var template = HitTemplate(name, radius, setup);
+        template.Prototype.AddBehaviour<HitProbe>().created = spawned.Add;
+        return template;
+    }
+
     /// <summary>The monster's status.</summary>
     public static Status StatusOf(MonsterAi ai) => ai.Owner.GetBehaviour<Status>()!;
 
