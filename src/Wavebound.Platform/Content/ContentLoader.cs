@@ -70,6 +70,7 @@ public static class ContentLoader
     internal static ContentSet Load(string contentRoot, Assembly[] behaviourAssemblies, out ContentContext context, out IReadOnlyList<string> sceneFiles)
     {
         ArgumentNullException.ThrowIfNull(contentRoot);
+        PlatformAssetKinds.EnsureRegistered();
         var assemblies = behaviourAssemblies is { Length: > 0 }
             ? behaviourAssemblies.Prepend(typeof(Behaviour).Assembly).Distinct().ToArray()
             : DefaultBehaviourAssemblies();

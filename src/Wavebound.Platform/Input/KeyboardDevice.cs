@@ -9,11 +9,22 @@ public sealed class KeyboardDevice
     private readonly StringBuilder typed = new();
     private string text = string.Empty;
 
+    /// <summary>True when the host has a keyboard; the host sets it, and any report sets it too.</summary>
+    public bool Present { get; set; }
+
     /// <summary>The host reports a key down or up.</summary>
-    public void Report(Key key, bool down) => keys[(int)key].Report(down);
+    public void Report(Key key, bool down)
+    {
+        keys[(int)key].Report(down);
+        Present = true;
+    }
 
     /// <summary>The host reports a typed character (already mapped by the keyboard layout).</summary>
-    public void ReportText(char c) => typed.Append(c);
+    public void ReportText(char c)
+    {
+        typed.Append(c);
+        Present = true;
+    }
 
     /// <summary>True while the key is held.</summary>
     public bool IsDown(Key key) => keys[(int)key].IsDown;

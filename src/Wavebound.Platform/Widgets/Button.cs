@@ -24,7 +24,7 @@ public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
             return false;
         }
 
-        MessageBinding.InvokeAll(onClick, null, Log);
+        MessageBinding.InvokeAll(onClick, null, BindingLog);
         Clicked?.Invoke();
         return true;
     }

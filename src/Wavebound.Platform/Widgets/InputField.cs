@@ -253,7 +253,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISubmitHandle
             SetText(textBeforeEdit, notify: true);
         }
 
-        MessageBinding.InvokeAll(onEndEdit, text, Owner.World is null ? null : Log);
+        MessageBinding.InvokeAll(onEndEdit, text, BindingLog);
         EditEnded?.Invoke(text);
     }
 
@@ -271,7 +271,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISubmitHandle
         RefreshDisplay();
         if (notify)
         {
-            MessageBinding.InvokeAll(onValueChanged, next, Owner.World is null ? null : Log);
+            MessageBinding.InvokeAll(onValueChanged, next, BindingLog);
             ValueChanged?.Invoke(next);
         }
     }

@@ -1,3 +1,4 @@
+using Wavebound.Platform.Log;
 using Wavebound.Platform.Mathematics;
 using Wavebound.Platform.Scenes;
 
@@ -69,6 +70,9 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     /// <summary>The graphic that shows the state.</summary>
     public Graphic? Graphic => targetGraphic ?? Owner.GetBehaviour<Graphic>();
+
+    /// <summary>Where bindings report what they cannot deliver: the engine's log, or nowhere before the selectable is alive.</summary>
+    protected GameLog? BindingLog => Owner?.World?.Engine.Log;
 
     /// <summary>The event system of this selectable's engine.</summary>
     protected UiEventSystem Ui => Engine.GetSystem<UiEventSystem>();

@@ -175,7 +175,7 @@ public sealed class Slider : Selectable, IDragHandler
         UpdateVisuals();
         if (notify)
         {
-            MessageBinding.InvokeAll(onValueChanged, next, Owner.World is null ? null : Log);
+            MessageBinding.InvokeAll(onValueChanged, next, BindingLog);
             ValueChanged?.Invoke(next);
         }
     }

@@ -44,7 +44,8 @@ public sealed class Text : Graphic
         get
         {
             var source = text ?? string.Empty;
-            if (!ReferenceEquals(source, parsedText) || parsedColor != color || parsedSize != fontSize || parsedRich != richText)
+            // Labels are often given an equal new string every frame ("12/40"): compare contents, not references.
+            if (!string.Equals(source, parsedText, StringComparison.Ordinal) || parsedColor != color || parsedSize != fontSize || parsedRich != richText)
             {
                 runs.Clear();
                 if (richText)

@@ -55,16 +55,14 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     private void Set(bool value, bool notify)
     {
-        if (value == isOn)
-        {
-            return;
-        }
-
+        var changed = value != isOn;
         isOn = value;
+
+        // Shown even without a change: the mark may have been assigned after the toggle came alive.
         ShowState();
-        if (notify)
+        if (changed && notify)
         {
-            MessageBinding.InvokeAll(onValueChanged, value, Owner.World is null ? null : Log);
+            MessageBinding.InvokeAll(onValueChanged, value, BindingLog);
             ValueChanged?.Invoke(value);
         }
     }

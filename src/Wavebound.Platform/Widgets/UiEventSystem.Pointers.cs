@@ -77,36 +77,17 @@ public sealed partial class UiEventSystem
             {
                 case TouchPhase.Began:
                 case TouchPhase.Moved or TouchPhase.Stationary when !wasPressed:
-                {
-                    var hit = Raycast(touch.Position);
-                    UpdateHover(state, hit);
-                    if (wasPressed)
-                    {
-                        Release(state, hit);
-                    }
-
-                    Press(state, hit);
+                    // A finger seen moving before it was seen landing still presses where it is.
+                    TouchDown(state, wasPressed);
                     break;
-                }
-
                 case TouchPhase.Moved or TouchPhase.Stationary:
                     UpdateHover(state, Raycast(touch.Position));
                     Drag(state);
                     break;
                 case TouchPhase.Ended:
-                {
-                    var hit = Raycast(touch.Position);
-                    UpdateHover(state, hit);
-                    if (wasPressed)
-                    {
-                        Release(state, hit);
-                    }
-
-                    UpdateHover(state, null);
+                    TouchUp(state, wasPressed);
                     goneTouches.Add(touch.Id);
                     break;
-                }
-
                 default:
                     CancelPress(state);
                     UpdateHover(state, null);
@@ -135,6 +116,33 @@ public sealed partial class UiEventSystem
         }
 
         goneTouches.Clear();
+    }
+
+    private void TouchDown(PointerState state, bool wasPressed)
+    {
+        var hit = Raycast(state.Data.Position);
+        UpdateHover(state, hit);
+        if (wasPressed)
+        {
+            Release(state, hit);
+        }
+
+        Press(state, hit);
+    }
+
+    // A lifted finger hovers nothing any more: it leaves whatever it was over. A finger that lands and lifts
+    // between two frames is seen only ending; it still taps.
+    private void TouchUp(PointerState state, bool wasPressed)
+    {
+        var hit = Raycast(state.Data.Position);
+        UpdateHover(state, hit);
+        if (!wasPressed)
+        {
+            Press(state, hit);
+        }
+
+        Release(state, hit);
+        UpdateHover(state, null);
     }
 
     private PointerState Pointer(int id)
@@ -233,7 +241,7 @@ public sealed partial class UiEventSystem
         }
         else if (target?.Owner != selected)
         {
-            SetSelected((SceneObject?)null);
+            SetSelected(null);
         }
     }
 

@@ -106,11 +106,8 @@ public sealed partial class UiEventSystem : EngineSystem
         }
     }
 
-    /// <summary>Makes <paramref name="selectable"/>'s object the selected widget (null clears the selection).</summary>
-    public void SetSelected(Selectable? selectable) => SetSelected(selectable?.Owner);
-
     /// <summary>Clears the selection.</summary>
-    public void ClearSelection() => SetSelected((SceneObject?)null);
+    public void ClearSelection() => SetSelected(null);
 
     /// <summary>The state of a pointer (<see cref="PointerEventData.MouseId"/> or a touch id), or null when it is not known.</summary>
     public PointerEventData? GetPointer(int pointerId) => pointers.TryGetValue(pointerId, out var state) ? state.Data : null;

@@ -1,0 +1,65 @@
+using Wavebound.Platform.Animation;
+using Wavebound.Platform.Audio;
+using Wavebound.Platform.Content;
+using Wavebound.Platform.Hosting;
+
+namespace Wavebound.Platform.Tests.Content;
+
+public sealed class PlatformAssetKindsTests : IDisposable
+{
+    private readonly ContentFolder folder = new();
+
+    private ContentFolder Hero(string controllerClip = "hero/idle") => folder.Manifest("Main")
+        .Write("animations/clips/hero/idle.json", """{ "frames": ["knight_idle_0", "knight_idle_1"] }""")
+        .Write("animations/controllers/hero.json", $$"""{ "states": { "idle": { "clip": "{{controllerClip}}" } } }""")
+        .Write("sounds/hit.json", """{ "wave": "square" }""")
+        .Write("scenes/Main.json", """
+            {
+              "objects": [
+                {
+                  "name": "Hero",
+                  "behaviours": [
+                    { "$type": "Animator", "controller": "animator:hero" },
+                    { "$type": "AudioSource", "clip": "sound:hit" },
+                    { "$type": "Animator", "controller": "animator:hero" }
+                  ]
+                }
+              ]
+            }
+            """);
+
+    [Fact]
+    public void Scenes_refer_to_animators_and_sounds_and_share_each_loaded_asset()
+    {
+        var set = ContentLoader.Load(Hero().Root);
+        using var host = new HeadlessHost(scenes: set.Scenes);
+        host.Load("Main");
+
+        var hero = host.Engine.World.Find("Hero")!;
+        var animators = new List<Animator>();
+        hero.GetBehaviours(animators);
+        Assert.Equal("hero", animators[0].controller!.Name);
+        Assert.Same(animators[0].controller, animators[1].controller);
+        Assert.Equal("hit", hero.GetBehaviour<AudioSource>()!.clip!.Name);
+    }
+
+    [Fact]
+    public void A_controller_naming_a_missing_clip_is_reported_with_its_file()
+    {
+        var errors = ContentChecker.CheckAll(Hero(controllerClip: "hero/missing").Root);
+
+        Assert.Contains(errors, e => e.File.Contains("controllers/hero.json", StringComparison.Ordinal) && e.Message.Contains("hero/missing", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_unknown_sound_is_an_error_at_the_reference()
+    {
+        Hero().Write("scenes/Main.json", """{ "objects": [ { "name": "A", "behaviours": [ { "$type": "AudioSource", "clip": "sound:nope" } ] } ] }""");
+
+        var error = Assert.Single(ContentChecker.CheckAll(folder.Root));
+        Assert.Contains("nope", error.Message, StringComparison.Ordinal);
+        Assert.Contains("scenes/Main.json", error.File, StringComparison.Ordinal);
+    }
+
+    public void Dispose() => folder.Dispose();
+}
