@@ -8,6 +8,7 @@ using Wavebound.Platform.Content;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Physics;
 using Wavebound.Platform.Scenes;
+using Wavebound.Platform.Sprites;
 
 namespace Wavebound.Game.Tests.AI;
 
@@ -61,6 +62,30 @@ public sealed class BestiaryTests : IDisposable
 
         Assert.True(ai.anim!.HasParameter(MonsterAi.RunFlag));
         Assert.True(ai.anim.HasParameter(Status.HurtTrigger));
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Every_frame_a_kind_shows_is_a_drawn_sprite(string template, string tag)
+    {
+        _ = tag;
+        var sprites = SpriteLibrary.Load(RepositoryContent.Root);
+        var ai = Content.Value.GetTemplate(template).Prototype.GetBehaviour<MonsterAi>()!;
+        var shown = new List<Template> { ai.attackPrefab! };
+        shown.AddRange(ai.skill.Select(s => s.skillPrefab!));
+        shown.AddRange(ai.skill.Where(s => s.castEffect is not null).Select(s => s.castEffect!));
+        var controllers = new List<AnimatorController> { ai.Owner.GetBehaviour<Animator>()!.controller! };
+        controllers.AddRange(shown.Select(t => t.Prototype.GetBehaviour<Animator>()?.controller).OfType<AnimatorController>());
+
+        var missing = controllers
+            .SelectMany(c => c.States)
+            .SelectMany(s => s.Clip?.Frames ?? [])
+            .Where(frame => !sprites.TryGet(frame, out _))
+            .Distinct()
+            .ToList();
+
+        Assert.True(missing.Count == 0, $"{template} shows frames nobody drew: {string.Join(", ", missing)}");
+        Assert.True(controllers.Count > 1 || ai.skill.Length == 0, "the kind's visible hit objects are animated");
     }
 
     [Theory]
