@@ -11,16 +11,17 @@ public static class MonsterBenchmark
 
     public static void Run()
     {
-        // From 150-200 units away at 4 units a second nobody arrives within the 32 seconds run.
-        using (var approach = new MonsterArena(Monsters, innerRadius: 150f, outerRadius: 200f))
+        // From 250-300 units away at 4 units a second nobody arrives within the 50 seconds run.
+        using (var approach = new MonsterArena(Monsters, innerRadius: 250f, outerRadius: 300f))
         {
             var hits = approach.HitsStarted;
             FrameStats.Measure(
-                $"Monsters closing in: {Monsters} chasing from 150-200 units, 60 fps, 50 Hz ticks",
+                $"Monsters closing in: {Monsters} chasing from 250-300 units, 60 fps, 50 Hz ticks",
                 () => approach.Host.Step(),
-                warmup: 120,
+                warmup: 600,
                 frames: 1_800);
             Report(approach, approach.HitsStarted - hits, 1_800);
+            SplitByTicks(approach, 600);
         }
 
         using var fight = new MonsterArena(Monsters, innerRadius: 4f, outerRadius: 14f);

@@ -1,6 +1,6 @@
 namespace Wavebound.Game.AI;
 
-public sealed partial class MonsterAi
+public partial class MonsterAi
 {
     /// <summary>What the monster is doing. The numbers are stored in templates and must not change.</summary>
     public enum AIState

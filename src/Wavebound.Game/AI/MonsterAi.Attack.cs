@@ -5,7 +5,7 @@ using Wavebound.Platform.Scenes;
 namespace Wavebound.Game.AI;
 
 /// <summary>Normal attacks, the lunge that goes with melee ones, and spawning hit objects.</summary>
-public sealed partial class MonsterAi
+public partial class MonsterAi
 {
     /// <summary>Seconds a lunge pushes the monster.</summary>
     public const float LungeSeconds = 0.2f;

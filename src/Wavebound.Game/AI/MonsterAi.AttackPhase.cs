@@ -1,6 +1,6 @@
 namespace Wavebound.Game.AI;
 
-public sealed partial class MonsterAi
+public partial class MonsterAi
 {
     /// <summary>Where a normal attack stands.</summary>
     public enum AttackPhase

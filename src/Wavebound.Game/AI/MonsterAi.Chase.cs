@@ -5,14 +5,15 @@ using Wavebound.Platform.Mathematics;
 namespace Wavebound.Game.AI;
 
 /// <summary>Closing in on the target, giving up, and deciding again after an attack.</summary>
-public sealed partial class MonsterAi
+public partial class MonsterAi
 {
     /// <summary>
-    /// The chase step of <see cref="AIState.Moving"/>. Lined up in depth and (with <paramref name="range"/>, or
-    /// within <see cref="approachDistance"/>) the monster takes attack position; at <see cref="lostSight"/> it
-    /// gives up with its health restored; otherwise it walks toward a point beside the target.
+    /// The chase step of <see cref="AIState.Moving"/>, called with <see cref="ranged"/> while a target exists.
+    /// Lined up in depth and (with <paramref name="range"/>, or within <see cref="approachDistance"/>) the monster
+    /// takes attack position; at <see cref="lostSight"/> it gives up with its health restored; otherwise it walks
+    /// toward a point beside the target. A monster with a chase of its own replaces this step.
     /// </summary>
-    public void EnemyBehavior(bool range)
+    public virtual void EnemyBehavior(bool range)
     {
         var target = followTarget!.Position;
         var z = Transform.Position.Z;

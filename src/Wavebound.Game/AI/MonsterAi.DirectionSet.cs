@@ -1,6 +1,6 @@
 namespace Wavebound.Game.AI;
 
-public sealed partial class MonsterAi
+public partial class MonsterAi
 {
     /// <summary>Which way a skill moves the monster before it casts. The numbers are stored in templates.</summary>
     public enum DirectionSet

@@ -1,7 +1,7 @@
 namespace Wavebound.Game.AI;
 
 /// <summary>Walking about while idle.</summary>
-public sealed partial class MonsterAi
+public partial class MonsterAi
 {
     private const int PatrolStanding = 0;
     private const int PatrolWalking = 1;

@@ -1,6 +1,6 @@
 namespace Wavebound.Game.AI;
 
-public sealed partial class MonsterAi
+public partial class MonsterAi
 {
     /// <summary>How an idle monster walks about.</summary>
     public sealed class PatrollingSetting

@@ -1,7 +1,7 @@
 namespace Wavebound.Game.AI;
 
 /// <summary>What the monster shows: animator triggers and the "run" flag.</summary>
-public sealed partial class MonsterAi
+public partial class MonsterAi
 {
     /// <summary>True when the monster last asked its animator to show it walking.</summary>
     public bool Running { get; private set; }
@@ -15,7 +15,8 @@ public sealed partial class MonsterAi
         }
     }
 
-    private void SetRun(bool value)
+    /// <summary>Shows the monster walking, or not, through the animator's "run" flag.</summary>
+    protected void SetRun(bool value)
     {
         Running = value;
         anim?.SetBool(RunFlag, value);

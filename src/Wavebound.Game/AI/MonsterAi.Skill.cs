@@ -4,7 +4,7 @@ using Wavebound.Platform.Scenes;
 namespace Wavebound.Game.AI;
 
 /// <summary>Skills: when one may start, and the cast from movement to recovery.</summary>
-public sealed partial class MonsterAi
+public partial class MonsterAi
 {
     private SkillPhase skillPhase;
     private ActionWait skillWait;

@@ -1,6 +1,6 @@
 namespace Wavebound.Game.AI;
 
-public sealed partial class MonsterAi
+public partial class MonsterAi
 {
     /// <summary>Where a skill stands.</summary>
     public enum SkillPhase

@@ -3,7 +3,7 @@ using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.AI;
 
-public sealed partial class MonsterAi
+public partial class MonsterAi
 {
     /// <summary>One skill a monster may cast: what it spawns, how it is announced, moved and timed.</summary>
     public sealed class SkillSetting

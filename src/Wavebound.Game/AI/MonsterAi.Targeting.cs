@@ -5,7 +5,7 @@ using Wavebound.Platform.Scenes;
 namespace Wavebound.Game.AI;
 
 /// <summary>Choosing the target and facing it.</summary>
-public sealed partial class MonsterAi
+public partial class MonsterAi
 {
     private TargetRoster? roster;
 

@@ -1,6 +1,6 @@
 namespace Wavebound.Game.AI;
 
-public sealed partial class MonsterAi
+public partial class MonsterAi
 {
     /// <summary>How the monster moves during an attack. The numbers are stored in templates.</summary>
     public enum WhileAtkMon

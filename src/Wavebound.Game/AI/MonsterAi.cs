@@ -21,7 +21,7 @@ namespace Wavebound.Game.AI;
 /// Death, damage and abnormal states are the <see cref="Status"/>'s business; this behaviour only reads
 /// its flags (freeze, flinch, knock-back) and restores its health when it gives up a chase.
 /// </summary>
-public sealed partial class MonsterAi : Behaviour
+public partial class MonsterAi : Behaviour
 {
     /// <summary>The animator parameter that says the monster is walking.</summary>
     public const string RunFlag = "run";
@@ -307,7 +307,8 @@ public sealed partial class MonsterAi : Behaviour
         }
     }
 
-    private void SetState(AIState next)
+    /// <summary>Changes <see cref="FollowState"/>, restarting <see cref="TimeInState"/> when it really changes.</summary>
+    protected void SetState(AIState next)
     {
         if (next == followState)
         {

@@ -209,4 +209,22 @@ public sealed class MonsterAiChaseTests : IDisposable
         Assert.Equal(0.5f, ai.TimeInState, 0.03f);
         Assert.Equal(0f, GameMath.Wrap360(ai.Transform.EulerAngles.Y));
     }
+
+    [Fact]
+    public void A_specialised_monster_replaces_the_chase_step_with_its_own()
+    {
+        stage.Hero(new Vector3(6f, 0f, 0f));
+        var obj = stage.World.Create("Turret");
+        obj.Tag = "Enemy";
+        obj.AddBehaviour<Wavebound.Game.Stats.Status>();
+        obj.AddBehaviour<Wavebound.Platform.Physics.Rigidbody>();
+        var turret = obj.AddBehaviour<TurretMonster>();
+        var spawned = AiStage.ProbeAttacks(turret);
+
+        stage.Pass(2f);
+
+        Assert.True(turret.Calls > 0);
+        Assert.Equal(Vector3.Zero, obj.Transform.Position);
+        Assert.True(spawned.Count >= 2, "it attacks from where it stands");
+    }
 }
