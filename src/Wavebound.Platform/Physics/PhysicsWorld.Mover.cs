@@ -53,7 +53,7 @@ public sealed partial class PhysicsWorld
             Slide(ref flat, sideways, true, skin, cosSlope, ref flatState);
             var chosen = flat;
             var chosenContacts = flatState.Contacts;
-            if (flatState.HitWall && wasGrounded && displacement.Y <= 0f && mover.stepOffset > 0f
+            if (flatState.HitLedge && wasGrounded && displacement.Y <= 0f && mover.stepOffset > 0f
                 && Widen(mover, slot, path, (skin * 3f) + mover.stepOffset + snap, ref widened)
                 && TryStep(cap, sideways, mover.stepOffset, skin, cosSlope, HorizontalDistance(flat.Center, start), out var climbed, out var climbContacts))
             {
@@ -240,7 +240,7 @@ public sealed partial class PhysicsWorld
 
                 var push = skin - distance;
                 var direction = n;
-                var wall = false;
+                var ledge = false;
 
                 // Sideways, walkable ground higher than a step is a wall all the same: the step logic decides.
                 if (IsWalkable(cap, o.Shape, n, cosSlope) && (!sideways || point.Y - Foot(cap) <= moveStepOffset + skin))
@@ -261,7 +261,11 @@ public sealed partial class PhysicsWorld
                 else
                 {
                     state.Contacts |= MoverContacts.Sides;
-                    wall = true;
+
+                    // Only a box whose top is within a step of the foot can be stepped onto; a taller wall, a character
+                    // or a ball is not worth trying.
+                    ledge = o.Shape.Kind == ShapeKind.Box
+                        && o.Shape.Center.Y + o.Shape.HalfExtents.Y <= Foot(cap) + moveStepOffset + skin;
                     var flat = MathF.Sqrt((n.X * n.X) + (n.Z * n.Z));
                     if (sideways && flat > 0.3f)
                     {
@@ -274,7 +278,7 @@ public sealed partial class PhysicsWorld
                 if (into < 0f)
                 {
                     piece -= direction * into;
-                    state.HitWall |= wall;
+                    state.HitLedge |= ledge;
                 }
 
                 // Resting contacts sit at the skin give or take rounding; pushing those again would only loop.
