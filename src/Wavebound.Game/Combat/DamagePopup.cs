@@ -1,0 +1,99 @@
+using System.Numerics;
+using Wavebound.Platform.Mathematics;
+using Wavebound.Platform.Scenes;
+
+namespace Wavebound.Game.Combat;
+
+/// <summary>
+/// The floating result of a hit: a damage number, "Guard", "Evaded", a drain heal. The hit object sets
+/// <see cref="damage"/>, <see cref="fontColor"/> and <see cref="critical"/> right after spawning it; when it
+/// starts it shows them and removes itself after <see cref="duration"/>. A normal pop-up flies off along
+/// <see cref="velocity"/>, arcs down and shrinks; with <see cref="normalFloat"/> it rises slowly instead.
+/// </summary>
+public sealed class DamagePopup : Behaviour
+{
+    /// <summary>How often the flight bends down and the text shrinks, in seconds.</summary>
+    public const float StepSeconds = 0.05f;
+
+    /// <summary>The text it shows; without one the pop-up shows nothing and still goes away.</summary>
+    public WorldText? textSource;
+
+    /// <summary>The text to show.</summary>
+    public string damage = string.Empty;
+
+    /// <summary>Colour of the text.</summary>
+    public Color fontColor = Color.White;
+
+    /// <summary>Seconds of game time before it removes itself.</summary>
+    public float duration = 0.5f;
+
+    /// <summary>A critical hit: <see cref="criticalImage"/> is shown.</summary>
+    public bool critical;
+
+    /// <summary>Shown for critical hits (kept hidden in the template).</summary>
+    public SceneObject? criticalImage;
+
+    /// <summary>Flight speed in units per second; the vertical part drops by 1 every step.</summary>
+    public Vector3 velocity = new(1f, 5f, 0f);
+
+    /// <summary>Rise straight up at 1 unit per second instead of flying off.</summary>
+    public bool normalFloat;
+
+    // The pop-up grows by this much for its flight, then shrinks a point a step.
+    private const int FlightEnlargement = 10;
+
+    private float wait;
+
+    /// <summary>Shows <see cref="damage"/> in <see cref="fontColor"/>, and the critical image for a critical hit.</summary>
+    public void SetText()
+    {
+        if (textSource is null)
+        {
+            return;
+        }
+
+        textSource.text = damage;
+        textSource.color = fontColor;
+        if (critical && criticalImage is not null)
+        {
+            criticalImage.SetActive(true);
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnStart()
+    {
+        Transform.Rotation = Quaternion.Identity;
+        SetText();
+        World.Remove(Owner, duration);
+        if (!normalFloat && textSource is not null)
+        {
+            textSource.fontSize += FlightEnlargement;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnFrame()
+    {
+        var dt = Time.DeltaTime;
+        if (normalFloat)
+        {
+            Transform.Position += Vector3.UnitY * dt;
+            return;
+        }
+
+        Transform.Position += velocity * dt;
+        wait += dt;
+        if (wait >= StepSeconds)
+        {
+            velocity.Y -= 1f;
+            if (textSource is not null && textSource.fontSize > 1)
+            {
+                textSource.fontSize--;
+            }
+
+            // Reset rather than carried over: the arc follows the frames, not a fixed clock.
+            wait = 0f;
+        }
+    }
+}

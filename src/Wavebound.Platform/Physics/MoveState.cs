@@ -1,0 +1,9 @@
+namespace Wavebound.Platform.Physics;
+
+/// <summary>What one leg of a character's move ran into.</summary>
+internal struct MoveState
+{
+    public MoverContacts Contacts;
+    public bool HitWall;
+    public bool HitGround;
+}

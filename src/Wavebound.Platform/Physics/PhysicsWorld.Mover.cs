@@ -1,0 +1,252 @@
+using System.Numerics;
+
+namespace Wavebound.Platform.Physics;
+
+/// <summary>
+/// Moving characters: slide along what is in the way, step onto low ledges, keep to the ground. A move is done in
+/// legs, sideways first and then vertically, each cut into sub-moves no longer than half the capsule's radius; after
+/// each sub-move the capsule is pushed back out of every solid it entered and the rest of the leg loses the part
+/// that went into them. Sideways, walls push only sideways (so a character never climbs a wall by its rounded foot),
+/// and going down, walkable ground pushes only up (so it never creeps down a slope it stands on).
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private const int MaxSubMoves = 32;
+    private const int PushIterations = 4;
+
+    // A surface whose normal points down at least this much is a ceiling; between walkable and this, a wall.
+    private const float CeilingNormal = -0.5f;
+
+    internal MoverContacts MoveCharacter(CharacterMover mover, Vector3 displacement)
+    {
+        RefreshAttachments();
+        var slot = mover.Slot;
+        RefreshEntry(slot);
+        var skin = mover.skinWidth;
+
+        // Keep a sliver of height in the limit, so a limit of 90 degrees still leaves vertical walls as walls.
+        var cosSlope = MathF.Max(MathF.Cos(mover.slopeLimit * (MathF.PI / 180f)), 1e-3f);
+        var tanSlope = MathF.Min(MathF.Sqrt(1f - (cosSlope * cosSlope)) / cosSlope, 2f);
+        var wasGrounded = mover.IsGrounded;
+        var cap = entries[slot].Shape;
+        var start = cap.Center;
+        var sideways = new Vector3(displacement.X, 0f, displacement.Z);
+        var sidewaysLength = sideways.Length();
+        var snap = wasGrounded ? mover.stepOffset + (sidewaysLength * tanSlope) + skin : 0f;
+        var reach = cap.Bounds.Union(cap.Bounds.Translate(displacement)).Inflate((skin * 2f) + mover.stepOffset + snap);
+        GatherObstacles(mover, slot, reach);
+
+        var contacts = MoverContacts.None;
+        var stepped = false;
+        if (sidewaysLength > 0f)
+        {
+            var flat = cap;
+            var flatState = default(MoveState);
+            Slide(ref flat, sideways, true, skin, cosSlope, ref flatState);
+            var chosen = flat;
+            var chosenContacts = flatState.Contacts;
+            if (flatState.HitWall && wasGrounded && displacement.Y <= 0f && mover.stepOffset > 0f
+                && TryStep(cap, sideways, mover.stepOffset, skin, cosSlope, HorizontalDistance(flat.Center, start), out var climbed, out var climbContacts))
+            {
+                chosen = climbed;
+                chosenContacts = climbContacts;
+                stepped = true;
+            }
+
+            cap = chosen;
+            contacts |= chosenContacts;
+        }
+
+        if (displacement.Y != 0f || sidewaysLength == 0f)
+        {
+            var vertical = default(MoveState);
+            Slide(ref cap, new Vector3(0f, displacement.Y, 0f), false, skin, cosSlope, ref vertical);
+            contacts |= vertical.Contacts;
+        }
+
+        var grounded = displacement.Y <= 0f && IsOnGround(cap, skin, cosSlope);
+        if (!grounded && wasGrounded && !stepped && displacement.Y <= 0f && snap > 0f)
+        {
+            // Follow the ground down a step or a slope instead of walking off into the air for a frame.
+            var down = cap;
+            var downState = default(MoveState);
+            Slide(ref down, new Vector3(0f, -snap, 0f), false, skin, cosSlope, ref downState);
+            if (downState.HitGround)
+            {
+                cap = down;
+                grounded = true;
+                contacts |= MoverContacts.Below;
+            }
+        }
+
+        var moved = cap.Center - start;
+        if (moved != Vector3.Zero)
+        {
+            mover.Transform.Position += moved;
+            RefreshEntry(slot);
+            RefreshColliders(mover.ColliderSlots);
+            mover.AddMoved(moved);
+        }
+
+        mover.IsGrounded = grounded;
+        mover.LastContacts = contacts;
+        return contacts;
+    }
+
+    private static float HorizontalDistance(Vector3 a, Vector3 b)
+    {
+        var dx = a.X - b.X;
+        var dz = a.Z - b.Z;
+        return MathF.Sqrt((dx * dx) + (dz * dz));
+    }
+
+    /// <summary>The solids a mover may meet on this move: not its own colliders, not triggers, not removed ones, allowed by the rules.</summary>
+    private void GatherObstacles(CharacterMover mover, int slot, in BoundingBox reach)
+    {
+        Gather(reach, queryCandidates);
+        moverCandidates.Clear();
+        ref var self = ref entries[slot];
+        for (var i = 0; i < queryCandidates.Count; i++)
+        {
+            var other = queryCandidates[i];
+            ref var o = ref entries[other];
+            var c = o.Collider;
+            if (other == slot || c is null || c.isTrigger || ReferenceEquals(o.Mover, mover) || IsGone(c.Owner) || !PairAllowed(self, o))
+            {
+                continue;
+            }
+
+            moverCandidates.Add(other);
+        }
+    }
+
+    /// <summary>Up by the step height, across, and down again: accepted when it lands on walkable ground further on.</summary>
+    private bool TryStep(WorldShape cap, Vector3 sideways, float stepOffset, float skin, float cosSlope, float flatProgress, out WorldShape result, out MoverContacts contacts)
+    {
+        result = cap;
+        contacts = MoverContacts.None;
+        var up = cap;
+        var upState = default(MoveState);
+        Slide(ref up, new Vector3(0f, stepOffset, 0f), false, skin, cosSlope, ref upState);
+        var raised = up.Center.Y - cap.Center.Y;
+        if (raised <= skin)
+        {
+            return false;
+        }
+
+        var across = up;
+        var acrossState = default(MoveState);
+        Slide(ref across, sideways, true, skin, cosSlope, ref acrossState);
+        var down = across;
+        var downState = default(MoveState);
+        Slide(ref down, new Vector3(0f, -(raised + skin), 0f), false, skin, cosSlope, ref downState);
+        if (!downState.HitGround || HorizontalDistance(down.Center, cap.Center) <= flatProgress + (skin * 0.5f))
+        {
+            return false;
+        }
+
+        result = down;
+        contacts = (acrossState.Contacts & ~MoverContacts.Sides) | MoverContacts.Below;
+        return true;
+    }
+
+    private void Slide(ref WorldShape cap, Vector3 delta, bool sideways, float skin, float cosSlope, ref MoveState state)
+    {
+        var length = delta.Length();
+        var pieceLength = MathF.Max(cap.Radius * 0.5f, skin);
+        var pieces = length > 0f ? Math.Clamp((int)MathF.Ceiling(length / pieceLength), 1, MaxSubMoves) : 1;
+        var piece = delta / pieces;
+        for (var i = 0; i < pieces; i++)
+        {
+            cap.Translate(piece);
+            PushOut(ref cap, ref piece, sideways, skin, cosSlope, ref state);
+            if (piece.LengthSquared() <= 1e-14f)
+            {
+                break;
+            }
+        }
+    }
+
+    private void PushOut(ref WorldShape cap, ref Vector3 piece, bool sideways, float skin, float cosSlope, ref MoveState state)
+    {
+        for (var iteration = 0; iteration < PushIterations; iteration++)
+        {
+            var pushed = false;
+            for (var i = 0; i < moverCandidates.Count; i++)
+            {
+                ref var o = ref entries[moverCandidates[i]];
+                if (!cap.Bounds.Inflate(skin).Overlaps(o.Shape.Bounds))
+                {
+                    continue;
+                }
+
+                var distance = ShapeGeometry.Distance(cap, o.Shape, out var n, out _);
+                if (distance >= skin)
+                {
+                    continue;
+                }
+
+                var push = skin - distance;
+                var direction = n;
+                var wall = false;
+                if (n.Y >= cosSlope)
+                {
+                    state.Contacts |= MoverContacts.Below;
+                    state.HitGround = true;
+                    if (!sideways && piece.Y <= 0f)
+                    {
+                        direction = Vector3.UnitY;
+                        push /= n.Y;
+                    }
+                }
+                else if (n.Y <= CeilingNormal)
+                {
+                    state.Contacts |= MoverContacts.Above;
+                }
+                else
+                {
+                    state.Contacts |= MoverContacts.Sides;
+                    wall = true;
+                    var flat = MathF.Sqrt((n.X * n.X) + (n.Z * n.Z));
+                    if (sideways && flat > 0.3f)
+                    {
+                        direction = new Vector3(n.X / flat, 0f, n.Z / flat);
+                        push /= flat;
+                    }
+                }
+
+                cap.Translate(direction * push);
+                var into = Vector3.Dot(piece, direction);
+                if (into < 0f)
+                {
+                    piece -= direction * into;
+                    state.HitWall |= wall;
+                }
+
+                pushed = true;
+            }
+
+            if (!pushed)
+            {
+                break;
+            }
+        }
+    }
+
+    private bool IsOnGround(in WorldShape cap, float skin, float cosSlope)
+    {
+        var reach = cap.Bounds.Inflate(skin * 2f);
+        for (var i = 0; i < moverCandidates.Count; i++)
+        {
+            ref var o = ref entries[moverCandidates[i]];
+            if (reach.Overlaps(o.Shape.Bounds)
+                && ShapeGeometry.Distance(cap, o.Shape, out var n, out _) < skin * 2f
+                && n.Y >= cosSlope)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
