@@ -149,20 +149,21 @@ public sealed partial class BulletStatus
 
     private void Drain()
     {
-        if (drainHp < 1 || shooter is not { IsAlive: true } || !int.TryParse(popDamage, NumberStyles.Integer, CultureInfo.InvariantCulture, out var dealt))
+        if (drainHp < 1 || !int.TryParse(popDamage, NumberStyles.Integer, CultureInfo.InvariantCulture, out var dealt))
         {
             return;
         }
 
-        var shooterStatus = shooter.GetBehaviour<Status>();
-        if (shooterStatus is null)
+        // A shooter that died or is on its way out this frame is gone as far as healing goes.
+        var shooterStatus = shooter is { IsAlive: true, IsRemovalPending: false } ? shooter.GetBehaviour<Status>() : null;
+        if (shooterStatus is null || shooterStatus.IsDead)
         {
             return;
         }
 
         var product = (long)dealt * drainHp;
         var heal = product <= 99 ? 1 : (int)Math.Min(product / 100, int.MaxValue);
-        var popup = SpawnPopup(shooter.Transform.Position + new Vector3(0f, DrainPopupRise, 0f));
+        var popup = SpawnPopup(shooterStatus.Transform.Position + new Vector3(0f, DrainPopupRise, 0f));
         if (popup is not null)
         {
             popup.damage = heal.ToString(CultureInfo.InvariantCulture);
