@@ -6,4 +6,7 @@ internal struct MoveState
     public MoverContacts Contacts;
     public bool HitWall;
     public bool HitGround;
+
+    /// <summary>Highest point of walkable ground touched (only read by the step-down leg, which sets it first).</summary>
+    public float GroundHeight;
 }

@@ -17,6 +17,9 @@ public sealed partial class PhysicsWorld
     // A surface whose normal points down at least this much is a ceiling; between walkable and this, a wall.
     private const float CeilingNormal = -0.5f;
 
+    // The step height of the move being made, read by the sideways legs.
+    private float moveStepOffset;
+
     internal MoverContacts MoveCharacter(CharacterMover mover, Vector3 displacement)
     {
         RefreshAttachments();
@@ -25,7 +28,7 @@ public sealed partial class PhysicsWorld
         var skin = mover.skinWidth;
 
         // Keep a sliver of height in the limit, so a limit of 90 degrees still leaves vertical walls as walls.
-        var cosSlope = MathF.Max(MathF.Cos(mover.slopeLimit * (MathF.PI / 180f)), 1e-3f);
+        var cosSlope = MathF.Max(CosineOfDegrees(mover.slopeLimit), 1e-3f);
         var tanSlope = MathF.Min(MathF.Sqrt(1f - (cosSlope * cosSlope)) / cosSlope, 2f);
         var wasGrounded = mover.IsGrounded;
         var cap = entries[slot].Shape;
@@ -35,6 +38,7 @@ public sealed partial class PhysicsWorld
         var snap = wasGrounded ? mover.stepOffset + (sidewaysLength * tanSlope) + skin : 0f;
         var reach = cap.Bounds.Union(cap.Bounds.Translate(displacement)).Inflate((skin * 2f) + mover.stepOffset + snap);
         GatherObstacles(mover, slot, reach);
+        moveStepOffset = mover.stepOffset;
 
         var contacts = MoverContacts.None;
         var stepped = false;
@@ -93,6 +97,47 @@ public sealed partial class PhysicsWorld
         return contacts;
     }
 
+    /// <summary>
+    /// Cosine by its series in plain arithmetic: the library cosine may differ in the last bit between machines,
+    /// and a replay must walk the same on all of them. Exact to float precision for 0 to 90 degrees.
+    /// </summary>
+    private static float CosineOfDegrees(float degrees)
+    {
+        var x = degrees * (Math.PI / 180.0);
+        var x2 = x * x;
+        var term = 1.0;
+        var sum = 1.0;
+        for (var n = 1; n <= 12; n++)
+        {
+            term *= -x2 / (((2 * n) - 1) * (2 * n));
+            sum += term;
+        }
+
+        return (float)sum;
+    }
+
+    private static float Foot(in WorldShape cap) => cap.Center.Y - cap.HalfSegment - cap.Radius;
+
+    /// <summary>
+    /// Whether the surface under a contact can be walked on. The slope is the surface's, not the contact's: a capsule
+    /// resting its rounded foot on the top edge of a box stands on the box's flat top, although the contact normal
+    /// there leans. Round obstacles have no edges, so for them the contact normal is the surface normal.
+    /// </summary>
+    private static bool IsWalkable(in WorldShape cap, in WorldShape obstacle, Vector3 normal, float cosSlope)
+    {
+        if (normal.Y <= 0f)
+        {
+            return false;
+        }
+
+        if (obstacle.Kind == ShapeKind.Box && cap.Center.Y - cap.HalfSegment >= obstacle.Center.Y + obstacle.HalfExtents.Y - 1e-4f)
+        {
+            return true;
+        }
+
+        return normal.Y >= cosSlope;
+    }
+
     private static float HorizontalDistance(Vector3 a, Vector3 b)
     {
         var dx = a.X - b.X;
@@ -139,8 +184,13 @@ public sealed partial class PhysicsWorld
         Slide(ref across, sideways, true, skin, cosSlope, ref acrossState);
         var down = across;
         var downState = default(MoveState);
+        downState.GroundHeight = float.NegativeInfinity;
         Slide(ref down, new Vector3(0f, -(raised + skin), 0f), false, skin, cosSlope, ref downState);
-        if (!downState.HitGround || HorizontalDistance(down.Center, cap.Center) <= flatProgress + (skin * 0.5f))
+
+        // Landing must be on walkable ground no higher than the step, and further on than walking flat got.
+        if (!downState.HitGround
+            || downState.GroundHeight > Foot(cap) + stepOffset + skin
+            || HorizontalDistance(down.Center, cap.Center) <= flatProgress + (skin * 0.5f))
         {
             return false;
         }
@@ -180,7 +230,7 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
-                var distance = ShapeGeometry.Distance(cap, o.Shape, out var n, out _);
+                var distance = ShapeGeometry.Distance(cap, o.Shape, out var n, out var point);
                 if (distance >= skin)
                 {
                     continue;
@@ -189,11 +239,14 @@ public sealed partial class PhysicsWorld
                 var push = skin - distance;
                 var direction = n;
                 var wall = false;
-                if (n.Y >= cosSlope)
+
+                // Sideways, walkable ground higher than a step is a wall all the same: the step logic decides.
+                if (IsWalkable(cap, o.Shape, n, cosSlope) && (!sideways || point.Y - Foot(cap) <= moveStepOffset + skin))
                 {
                     state.Contacts |= MoverContacts.Below;
                     state.HitGround = true;
-                    if (!sideways && piece.Y <= 0f)
+                    state.GroundHeight = MathF.Max(state.GroundHeight, point.Y);
+                    if (!sideways && piece.Y <= 0f && n.Y > 0.2f)
                     {
                         direction = Vector3.UnitY;
                         push /= n.Y;
@@ -241,7 +294,7 @@ public sealed partial class PhysicsWorld
             ref var o = ref entries[moverCandidates[i]];
             if (reach.Overlaps(o.Shape.Bounds)
                 && ShapeGeometry.Distance(cap, o.Shape, out var n, out _) < skin * 2f
-                && n.Y >= cosSlope)
+                && IsWalkable(cap, o.Shape, n, cosSlope))
             {
                 return true;
             }

@@ -307,6 +307,8 @@ public sealed partial class PhysicsWorld
             RefreshColliders(body.ColliderSlots);
         }
 
+        // Reports give the speed of impact, before contacts take it away.
+        body.StepVelocity = v;
         var start = t.Position;
         var delta = v * deltaTime;
         var slots = body.ColliderSlots;
@@ -354,7 +356,6 @@ public sealed partial class PhysicsWorld
         }
 
         body.Velocity = v;
-        body.StepVelocity = v;
     }
 
     private bool Advance(Rigidbody body, Vector3 move, ref Vector3 v, ref Vector3 offset)

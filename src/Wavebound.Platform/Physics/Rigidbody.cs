@@ -52,7 +52,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Slots of the colliders that move with this body, in registration order.</summary>
     internal List<int> ColliderSlots { get; } = new();
 
-    /// <summary>How fast the body really moved in the last step (for a kinematic body moved to a position, say).</summary>
+    /// <summary>The body's speed in the last step before contacts acted: how fast it hit things, or how fast a kinematic body really moved.</summary>
     internal Vector3 StepVelocity { get; set; }
 
     /// <summary>
