@@ -189,6 +189,11 @@ public sealed partial class GameplayManager
         {
             attack.canInput = allowed;
         }
+
+        if (player.GetBehaviour<TopdownInputController2D>() is { } movement)
+        {
+            movement.canInput = allowed;
+        }
     }
 
     private void SaveSilently() => World.FindWithTag(CameraFollowPlayer2D.PlayerTag)?.SendMessage("SaveGame", true);
