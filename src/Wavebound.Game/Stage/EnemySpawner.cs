@@ -37,6 +37,9 @@ public sealed partial class EnemySpawner : Behaviour
 
     private Routine? waveSpawner;
 
+    /// <summary>The routine following the wave counter, while it runs (never in the boss stage).</summary>
+    public Routine? WaveRoutine => waveSpawner is { IsRunning: true } ? waveSpawner : null;
+
     /// <summary>Refills scheduled by the boss stage and not yet run.</summary>
     public int PendingRefills { get; private set; }
 
