@@ -1,11 +1,91 @@
+using Wavebound.Desktop.Hosting;
+using Wavebound.Platform.Content;
+
 namespace Wavebound.Desktop;
 
 /// <summary>Entry point of the desktop game.</summary>
 public static class Program
 {
-    public static int Main()
+    /// <summary>Runs the game, or the content check, as the command line asks.</summary>
+    public static int Main(string[] args)
     {
-        Console.Error.WriteLine("The desktop window is not built yet.");
-        return 1;
+        DesktopOptions options;
+        try
+        {
+            options = OptionParser.Parse(args);
+        }
+        catch (OptionException e)
+        {
+            Console.Error.WriteLine($"Wavebound: {e.Message}");
+            return ExitCode.BadOptions;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(OptionParser.Usage);
+            return ExitCode.Success;
+        }
+
+        return options.CheckContent ? CheckContent() : Play(options);
+    }
+
+    private static int CheckContent()
+    {
+        string root;
+        try
+        {
+            root = GameSession.FindContentRoot();
+        }
+        catch (StartupException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitCode.Failure;
+        }
+
+        var errors = ContentChecker.CheckAll(root);
+        foreach (var error in errors)
+        {
+            Console.Error.WriteLine(error);
+        }
+
+        if (errors.Count > 0)
+        {
+            Console.Error.WriteLine($"{errors.Count} content problem{(errors.Count == 1 ? string.Empty : "s")} in {root}");
+            return ExitCode.Failure;
+        }
+
+        Console.WriteLine($"Content OK: {root}");
+        return ExitCode.Success;
+    }
+
+    private static int Play(DesktopOptions options)
+    {
+        GameSession session;
+        try
+        {
+            session = GameSession.Open(options);
+        }
+        catch (StartupException e)
+        {
+            Console.Error.WriteLine($"Wavebound cannot start: {e.Message}");
+            return ExitCode.Failure;
+        }
+        catch (OptionException e)
+        {
+            Console.Error.WriteLine($"Wavebound: {e.Message}");
+            return ExitCode.BadOptions;
+        }
+
+        using (session)
+        {
+            if (DisplayCheck.MissingDisplay() is { } missing)
+            {
+                session.Engine.Log.Write(missing);
+                Console.Error.WriteLine(missing);
+                return ExitCode.Failure;
+            }
+
+            return GameRunner.Run(session, options);
+        }
     }
 }

@@ -1,0 +1,32 @@
+namespace Wavebound.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record DesktopOptions
+{
+    /// <summary>Where the settings store and the log live; null for the user's data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>The scene to open instead of the content's first scene.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>The seed of the random source.</summary>
+    public ulong Seed { get; init; } = 1;
+
+    /// <summary>A PNG to save the last frame to before exiting.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    /// <summary>Frames to run before exiting (null: run until the window closes).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Check every content file, print the problems and exit.</summary>
+    public bool CheckContent { get; init; }
+
+    /// <summary>Developer shortcuts on.</summary>
+    public bool DeveloperMode { get; init; }
+
+    /// <summary>Print the usage and exit.</summary>
+    public bool Help { get; init; }
+
+    /// <summary>True when the run ends by itself after a number of frames.</summary>
+    public bool IsTimed => Frames is not null;
+}

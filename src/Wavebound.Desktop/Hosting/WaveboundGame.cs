@@ -1,0 +1,212 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Wavebound.Desktop.Devices;
+using Wavebound.Desktop.Display;
+using Wavebound.Desktop.Drawing;
+using Wavebound.Desktop.Sound;
+using Wavebound.Platform.Hosting;
+using Wavebound.Platform.Input;
+
+namespace Wavebound.Desktop.Hosting;
+
+/// <summary>
+/// The MonoGame window around our engine: each update reads the devices into the engine's input state and
+/// runs one engine frame; each draw shows the world. A timed run (<c>--frames</c>) steps 1/60 s per frame
+/// regardless of the clock, so its pictures do not depend on how fast the machine is.
+/// </summary>
+internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
+{
+    /// <summary>Store key of the "pause when the window loses focus" setting (1 on, 0 off; on by default).</summary>
+    public const string PauseOnFocusLossKey = "pauseOnFocusLoss";
+
+    private const float FrameSeconds = 1f / 60f;
+
+    private readonly GameSession session;
+    private readonly DesktopOptions options;
+    private readonly GraphicsDeviceManager graphics;
+    private SpriteBatch? batch;
+    private WorldView? worldView;
+    private TextRenderer? text;
+    private DeviceReader? devices;
+    private int framesDrawn;
+    private bool fullScreenKeyHeld;
+    private bool resizing;
+    private Point windowedSize = new(Screen.VirtualWidth, Screen.VirtualHeight);
+
+    public WaveboundGame(GameSession session, DesktopOptions options)
+    {
+        this.session = session;
+        this.options = options;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = Screen.VirtualWidth,
+            PreferredBackBufferHeight = Screen.VirtualHeight,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            PreferMultiSampling = false,
+
+            // Borderless full screen: switching the display's mode is slow and upsets other windows.
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = !options.IsTimed,
+        };
+
+        // Capped at 60 frames a second; a timed run goes as fast as it can.
+        IsFixedTimeStep = !options.IsTimed;
+        TargetElapsedTime = TimeSpan.FromSeconds(FrameSeconds);
+        IsMouseVisible = true;
+        Window.Title = "Wavebound";
+        Window.AllowUserResizing = true;
+    }
+
+    /// <summary>The exit code the run ends with.</summary>
+    public int Result { get; private set; } = ExitCode.Success;
+
+    /// <summary>True once the window and graphics device are up.</summary>
+    public bool Started { get; private set; }
+
+    private Engine Engine => session.Engine;
+
+    protected override void Initialize()
+    {
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += OnHostKeyDown;
+        Window.KeyUp += OnHostKeyUp;
+        devices = new DeviceReader(Window, Engine.GetSystem<InputDevices>(), Engine.Log);
+        AudioDevice.Probe(Engine.Log);
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        batch = new SpriteBatch(GraphicsDevice);
+        text = new TextRenderer(session.Content.ContentRoot);
+        worldView = new WorldView(GraphicsDevice, text);
+        Started = true;
+        var pp = GraphicsDevice.PresentationParameters;
+        Engine.Log.Write($"Window open: {pp.BackBufferWidth}x{pp.BackBufferHeight}, {GraphicsDevice.Adapter.Description}");
+    }
+
+    protected override void UnloadContent()
+    {
+        worldView?.Dispose();
+        text?.Dispose();
+        batch?.Dispose();
+        devices?.Dispose();
+        base.UnloadContent();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var active = IsActive || options.IsTimed;
+        if (!active && Engine.Store.GetInt(PauseOnFocusLossKey, 1) != 0)
+        {
+            // Paused: the world stands still and nothing is redrawn until the window has focus again.
+            devices!.ApplyPointerRequests(this, windowActive: false);
+            SuppressDraw();
+            return;
+        }
+
+        var letterbox = CurrentLetterbox();
+        var screen = Engine.Screen;
+        screen.WindowWidth = GraphicsDevice.PresentationParameters.BackBufferWidth;
+        screen.WindowHeight = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        screen.FullScreen = graphics.IsFullScreen;
+
+        devices!.Read(letterbox, active);
+        var delta = options.IsTimed ? FrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        Engine.RunFrame(delta);
+        devices.ApplyPointerRequests(this, active);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var letterbox = CurrentLetterbox();
+        worldView!.Draw(batch!, Engine, letterbox);
+        base.Draw(gameTime);
+        framesDrawn++;
+        if (options.Frames is { } frames && framesDrawn >= frames)
+        {
+            if (options.ScreenshotFile is { } file)
+            {
+                var path = Screenshot.Save(GraphicsDevice, file);
+                Engine.Log.Write($"Screenshot of frame {framesDrawn} saved to {path}");
+            }
+
+            Exit();
+        }
+    }
+
+    private Letterbox CurrentLetterbox()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        return Letterbox.For(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (resizing)
+        {
+            return;
+        }
+
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            return;
+        }
+
+        // Applying the new size can raise this event again; once is enough.
+        resizing = true;
+        graphics.PreferredBackBufferWidth = bounds.Width;
+        graphics.PreferredBackBufferHeight = bounds.Height;
+        graphics.ApplyChanges();
+        if (!graphics.IsFullScreen)
+        {
+            windowedSize = new Point(bounds.Width, bounds.Height);
+        }
+
+        resizing = false;
+    }
+
+    private void OnHostKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        var state = Keyboard.GetState();
+        var altEnter = e.Key == Keys.Enter && (state.IsKeyDown(Keys.LeftAlt) || state.IsKeyDown(Keys.RightAlt));
+        if ((e.Key == Keys.F11 || altEnter) && !fullScreenKeyHeld)
+        {
+            fullScreenKeyHeld = true;
+            ToggleFullScreen();
+        }
+    }
+
+    private void OnHostKeyUp(object? sender, InputKeyEventArgs e)
+    {
+        if (e.Key is Keys.F11 or Keys.Enter)
+        {
+            fullScreenKeyHeld = false;
+        }
+    }
+
+    private void ToggleFullScreen()
+    {
+        resizing = true;
+        if (graphics.IsFullScreen)
+        {
+            graphics.IsFullScreen = false;
+            graphics.PreferredBackBufferWidth = windowedSize.X;
+            graphics.PreferredBackBufferHeight = windowedSize.Y;
+        }
+        else
+        {
+            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.IsFullScreen = true;
+            graphics.PreferredBackBufferWidth = display.Width;
+            graphics.PreferredBackBufferHeight = display.Height;
+        }
+
+        graphics.ApplyChanges();
+        resizing = false;
+        Engine.Log.Write(graphics.IsFullScreen ? "Full screen" : "Windowed");
+    }
+}
