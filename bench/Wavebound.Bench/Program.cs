@@ -1,4 +1,5 @@
 using Wavebound.Bench.Loop;
+using Wavebound.Bench.Monsters;
 
 namespace Wavebound.Bench;
 
@@ -8,6 +9,7 @@ public static class Program
     private static readonly Dictionary<string, Action> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
     {
         ["loop"] = LoopBenchmark.Run,
+        ["monsters"] = MonsterBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -103,7 +103,7 @@ internal sealed class AiStage : IDisposable
     /// a capsule, an animator and a <see cref="MonsterAi"/> that <paramref name="setup"/> fills before it starts.
     /// Its hit objects are small trigger balls. Not started until the next frame.
     /// </summary>
-    public MonsterAi Monster(Vector3 position, Action<MonsterAi>? setup = null, string name = "Monster")
+    public MonsterAi Monster(Vector3 position, Action<MonsterAi>? setup = null, string name = "Monster", bool withAnimator = true)
     {
         var obj = World.Create(name);
         obj.Tag = "Enemy";
@@ -112,8 +112,11 @@ internal sealed class AiStage : IDisposable
         status.atk = 5;
         obj.AddBehaviour<CapsuleCollider>();
         obj.AddBehaviour<Rigidbody>();
-        var animator = obj.AddBehaviour<Animator>();
-        animator.controller = MonsterController();
+        if (withAnimator)
+        {
+            obj.AddBehaviour<Animator>().controller = MonsterController();
+        }
+
         var ai = obj.AddBehaviour<MonsterAi>();
         ai.attackPrefab = HitTemplate();
         setup?.Invoke(ai);
