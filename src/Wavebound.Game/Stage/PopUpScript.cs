@@ -18,7 +18,7 @@ public sealed class PopUpScript : Behaviour
     /// <summary>The banner's text.</summary>
     public Text? popUpText;
 
-    /// <summary>The stage manager.</summary>
+    /// <summary>The stage manager; the scene's one manager when unset.</summary>
     public GameplayManager? manager;
 
     /// <summary>The banner: the first child of this object.</summary>
@@ -78,6 +78,7 @@ public sealed class PopUpScript : Behaviour
         window = Owner.Children.Count > 0 ? Owner.Children[0] : null;
         popupAnimator = window?.GetBehaviour<Animator>();
         window?.SetActive(false);
+        manager ??= World.FindBehaviour<GameplayManager>();
         if (manager is null)
         {
             Log.Write($"PopUpScript on '{Owner.Name}': no manager is set");

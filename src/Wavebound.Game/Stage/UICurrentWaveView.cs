@@ -7,7 +7,7 @@ namespace Wavebound.Game.Stage;
 /// <summary>The wave line of the head-up display: "Wave 2/4" while the waves run, "Wave Cleared!" after the win.</summary>
 public sealed class UICurrentWaveView : Behaviour
 {
-    /// <summary>The stage manager.</summary>
+    /// <summary>The stage manager; the scene's one manager when unset.</summary>
     public GameplayManager? manager;
 
     /// <summary>The wave line.</summary>
@@ -32,6 +32,9 @@ public sealed class UICurrentWaveView : Behaviour
             popUpText.text = "Wave Cleared!";
         }
     }
+
+    /// <inheritdoc/>
+    protected override void OnStart() => manager ??= World.FindBehaviour<GameplayManager>();
 
     /// <inheritdoc/>
     protected override void OnFrame() => ShowCurrentWave();
