@@ -1,0 +1,70 @@
+using Newtonsoft.Json.Linq;
+using Wavebound.Platform.Content;
+using Wavebound.Platform.Sprites;
+using Wavebound.Platform.Tests.Content;
+
+namespace Wavebound.Platform.Tests.Sprites;
+
+public sealed class SpriteLibraryTests
+{
+    [Fact]
+    public void The_real_sprites_read_without_a_problem_and_cover_every_animation_frame()
+    {
+        var root = ContentLoader.FindContentRoot(AppContext.BaseDirectory)!;
+
+        var library = SpriteLibrary.Load(root);
+
+        Assert.Empty(library.Problems);
+        Assert.True(library.Sprites.Count >= 20, $"only {library.Sprites.Count} sprites");
+        var clipFiles = Directory.EnumerateFiles(Path.Combine(root, "animations", "clips"), "*.json", SearchOption.AllDirectories).ToList();
+        Assert.NotEmpty(clipFiles);
+        foreach (var file in clipFiles)
+        {
+            foreach (var frame in JObject.Parse(File.ReadAllText(file))["frames"]!.Values<string>())
+            {
+                Assert.True(library.TryGet(frame!, out _), $"{Path.GetRelativePath(root, file)} shows sprite '{frame}', which no sprite file defines");
+            }
+        }
+    }
+
+    [Fact]
+    public void Palettes_are_shared_by_path_and_problems_in_several_files_are_all_kept()
+    {
+        using var folder = new ContentFolder()
+            .Write("sprites/palettes/ch1.palette", "g #00FF00\n")
+            .Write("sprites/a/one.sprite", "size 1 1\npalette ch1\nimage\ng\n")
+            .Write("sprites/b.sprite", "size 1 1\npalette ch2\nimage\ng\n")
+            .Write("sprites/c.sprite", "size 2 1\npalette ch1\nframe x\ng\n");
+
+        var library = SpriteLibrary.Load(folder.Root);
+
+        Assert.True(library.TryGet("a/one", out var one));
+        Assert.Equal(255, one.Pixels[1]);
+        Assert.Equal(["sprites/b.sprite", "sprites/b.sprite", "sprites/c.sprite"], library.Problems.Select(p => p.File));
+    }
+
+    [Fact]
+    public void A_sprite_reference_in_content_resolves_and_a_missing_one_is_a_located_error()
+    {
+        using var folder = new ContentFolder()
+            .Manifest("Yard")
+            .Write("sprites/props/crate.sprite", "size 1 1\ncolour t #996633\nimage\nt\n")
+            .Write("scenes/Yard.json", """
+                {"objects": [
+                  {"name": "Crate", "behaviours": [{"$type": "BoxRenderer", "texture": "sprite:props/crate"}]},
+                  {"name": "Hero", "behaviours": [{"$type": "SpriteRenderer", "sprite": "sprite:heroes/nobody"}]}
+                ]}
+                """);
+
+        var errors = ContentChecker.CheckAll(folder.Root);
+
+        var error = Assert.Single(errors);
+        Assert.Contains("unknown sprite 'heroes/nobody'", error.Message, StringComparison.Ordinal);
+        Assert.Equal(3, error.Line);
+        folder.Write("scenes/Yard.json", """{"objects": [{"name": "Crate", "behaviours": [{"$type": "BoxRenderer", "texture": "sprite:props/crate"}]}]}""");
+        var scene = ContentLoader.Load(folder.Root).Scenes;
+        Assert.True(scene.TryGetScene("Yard", out var yard));
+        var box = yard.Roots[0].GetBehaviour<BoxRenderer>()!;
+        Assert.Equal("props/crate", box.texture!.Name);
+    }
+}
