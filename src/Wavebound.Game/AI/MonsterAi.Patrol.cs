@@ -7,7 +7,7 @@ public sealed partial class MonsterAi
     private const int PatrolWalking = 1;
 
     /// <summary>True while the patrol walks (between stands).</summary>
-    public bool PatrolWalkingNow => patrolState == PatrolWalking;
+    public bool IsPatrolWalking => patrolState == PatrolWalking;
 
     // Stand, pick a side at random, walk a while, stand again. A monster that floats (no gravity) also
     // drifts in depth, so a patrol covers ground instead of pacing one line.

@@ -203,8 +203,8 @@ public sealed partial class MonsterAi : Behaviour
     /// <inheritdoc/>
     protected override void OnDisabled()
     {
-        // A monster switched off mid-attack would otherwise come back with the attack flag raised for
-        // good and never act again; it comes back ready instead, as a new monster would.
+        // Switched off mid-attack or mid-skill, a monster drops what it was doing, as timed routines end with
+        // their object; it comes back ready to act instead of finishing a stale attack the moment it wakes.
         if (started)
         {
             EndActions();

@@ -25,8 +25,8 @@ public sealed class MonsterAiChaseTests : IDisposable
         {
             stage.Host.Step();
             Assert.Equal(MonsterAi.AIState.Idle, ai.FollowState);
-            sawWalking |= ai.PatrolWalkingNow && ai.Body.Velocity.Length() > 1f;
-            sawStanding |= !ai.PatrolWalkingNow;
+            sawWalking |= ai.IsPatrolWalking && ai.Body.Velocity.Length() > 1f;
+            sawStanding |= !ai.IsPatrolWalking;
             sawRunFlag |= animator.GetBool(MonsterAi.RunFlag);
             depths.Add(MathF.Round(ai.Transform.Position.Z, 2));
         }
