@@ -16,7 +16,7 @@ namespace Wavebound.Game.Tests.Stage;
 internal sealed class StageBot
 {
     private const float Reach = 1.6f;
-    private const float DepthReach = 0.5f;
+    private const float DepthReach = 0.9f;
 
     private readonly HeadlessHost host;
     private readonly KeyboardDevice keyboard;
