@@ -5,6 +5,7 @@ using Wavebound.Platform.Animation;
 using Wavebound.Platform.Audio;
 using Wavebound.Platform.Routines;
 using Wavebound.Platform.Scenes;
+using Wavebound.Platform.Sprites;
 
 namespace Wavebound.Game.Stage;
 
@@ -60,8 +61,8 @@ public sealed partial class GameplayManager
     public void SetAutoStart() => Store.SetInt(DialogKey(World.ActiveSceneName), 1);
 
     /// <summary>
-    /// Switches the hero's pointer aiming: the registered hero's attack controller aims or not, and its attack point
-    /// takes the hero's rotation.
+    /// Switches the hero's pointer aiming: the registered hero's attack controller aims or not, its attack point takes
+    /// the hero's rotation, and the aim marker (the first sprite under the attack point) shows only while aiming.
     /// </summary>
     public void AimAtMouseOnOff(bool set)
     {
@@ -75,6 +76,10 @@ public sealed partial class GameplayManager
         if (attack.attackPoint is { } point)
         {
             point.Rotation = hero.Transform.Rotation;
+            if (point.Owner.GetBehaviourInChildren<SpriteRenderer>(includeInactive: true) is { } marker)
+            {
+                marker.Enabled = set;
+            }
         }
     }
 

@@ -98,6 +98,27 @@ public sealed class GameplayManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_tenth_of_a_second_into_the_fight_pointer_aiming_is_off_and_its_marker_hidden()
+    {
+        var point = new SceneObject("AimPoint");
+        point.SetParent(rig.HeroPrototype);
+        var marker = new SceneObject("Marker");
+        marker.SetParent(point);
+        marker.AddBehaviour<Platform.Sprites.SpriteRenderer>();
+        rig.HeroPrototype.GetBehaviour<Wavebound.Game.Combat.AttackTrigger>()!.attackPoint = point.Transform;
+        rig.Manager.autoStart = true;
+        rig.Load();
+        var attack = rig.HeroAttack;
+        Assert.True(attack.aimAtMouse);
+
+        rig.Pass(0.15f);
+
+        Assert.False(attack.aimAtMouse);
+        Assert.False(rig.Live("Marker").GetBehaviour<Platform.Sprites.SpriteRenderer>()!.Enabled);
+        Assert.Equal(rig.Hero.Transform.Rotation, attack.attackPoint!.Rotation);
+    }
+
+    [Fact]
     public void Going_home_restores_time_drops_the_hero_and_opens_the_menu_from_a_level()
     {
         var manager = rig.Load();
