@@ -1,5 +1,4 @@
 using Wavebound.Desktop.Hosting;
-using Wavebound.Desktop.Sound;
 using Wavebound.Platform.Content;
 
 namespace Wavebound.Desktop;
@@ -43,11 +42,7 @@ public static class Program
             return ExitCode.Failure;
         }
 
-        // The content check knows scenes, templates and every registered asset kind; sound definitions are read
-        // by the desktop's synthesiser, so their problems are added here.
-        var errors = ContentChecker.CheckAll(root).Select(e => e.ToString())
-            .Concat(SoundLibrary.Load(root).Problems.Select(p => p.ToString()))
-            .ToList();
+        var errors = ContentChecker.CheckAll(root);
         foreach (var error in errors)
         {
             Console.Error.WriteLine(error);

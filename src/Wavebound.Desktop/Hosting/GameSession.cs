@@ -4,6 +4,7 @@ using Wavebound.Platform.Content;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Log;
 using Wavebound.Platform.Sprites;
+using Wavebound.Platform.Synthesis;
 using Wavebound.Platform.Storage;
 
 namespace Wavebound.Desktop.Hosting;
@@ -89,13 +90,17 @@ internal sealed class GameSession : IDisposable
             throw new StartupException($"Sprites have {sprites.Problems.Count} problem(s):{Environment.NewLine}{lines}");
         }
 
-        var sounds = SoundLibrary.Load(content.ContentRoot);
-        if (sounds.Problems.Count > 0)
+        SoundBank sounds;
+        try
         {
-            var lines = string.Join(Environment.NewLine, sounds.Problems);
-            log.Write(lines);
+            var folder = Path.Combine(content.ContentRoot, "sounds");
+            sounds = Directory.Exists(folder) ? SoundBank.LoadFolder(folder) : new SoundBank([]);
+        }
+        catch (SoundBankException e)
+        {
+            log.Write(e.Message);
             log.Dispose();
-            throw new StartupException($"Sounds have {sounds.Problems.Count} problem(s):{Environment.NewLine}{lines}");
+            throw new StartupException(e.Message, e);
         }
 
         var sceneName = options.Scene ?? content.FirstScene;

@@ -1,26 +1,28 @@
 using Microsoft.Xna.Framework.Audio;
 using Wavebound.Platform.Audio;
 using Wavebound.Platform.Log;
+using Wavebound.Platform.Synthesis;
+using SoundBank = Wavebound.Platform.Synthesis.SoundBank;
 
 namespace Wavebound.Desktop.Sound;
 
 /// <summary>
-/// Plays the engine's sounds through MonoGame: each sound definition is synthesised once, on its first play, into
-/// a <see cref="SoundEffect"/>; each play is an instance of it. A sound the content does not define is logged once and
+/// Plays the engine's sounds through MonoGame: each sound of the <see cref="SoundBank"/> is synthesised once, on
+/// its first play, into a <see cref="SoundEffect"/>; each play is an instance of it. A sound the content does not define is logged once and
 /// plays nothing.
 /// </summary>
 internal sealed class SynthAudioBackend : IAudioBackend, IDisposable
 {
-    private readonly SoundLibrary library;
+    private readonly SoundBank bank;
     private readonly GameLog log;
     private readonly Dictionary<string, SoundEffect?> effects = new(StringComparer.Ordinal);
     private readonly Dictionary<int, SoundEffectInstance> voices = new();
     private readonly List<int> ended = new();
     private int nextId = 1;
 
-    public SynthAudioBackend(SoundLibrary library, GameLog log)
+    public SynthAudioBackend(SoundBank bank, GameLog log)
     {
-        this.library = library;
+        this.bank = bank;
         this.log = log;
     }
 
@@ -125,12 +127,9 @@ internal sealed class SynthAudioBackend : IAudioBackend, IDisposable
         }
 
         SoundEffect? effect = null;
-        if (library.Sounds.TryGetValue(name, out var definition))
+        if (bank.TryGet(name, out var sound))
         {
-            var pcm = Synthesizer.Render(definition);
-            var bytes = new byte[pcm.Length * 2];
-            Buffer.BlockCopy(pcm, 0, bytes, 0, bytes.Length);
-            effect = new SoundEffect(bytes, Synthesizer.SampleRate, AudioChannels.Mono);
+            effect = new SoundEffect(sound.ToBytes(), sound.SampleRate, AudioChannels.Mono);
         }
         else
         {

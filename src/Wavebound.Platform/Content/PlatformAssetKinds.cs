@@ -3,6 +3,7 @@ using Wavebound.Platform.Animation;
 using Wavebound.Platform.Audio;
 using Wavebound.Platform.Rendering;
 using Wavebound.Platform.Scenes;
+using Wavebound.Platform.Synthesis;
 
 namespace Wavebound.Platform.Content;
 
@@ -31,7 +32,7 @@ internal static class PlatformAssetKinds
 
         AssetKinds.Register("clip", typeof(AnimationClip), (name, context) => Clip(name, context), context => Names(context, "animations/clips"));
         AssetKinds.Register("animator", typeof(AnimatorController), (name, context) => Controller(name, context), context => Names(context, "animations/controllers"));
-        AssetKinds.Register("sound", typeof(SoundClip), (name, context) => context.FileExists($"sounds/{name}.json") ? new SoundClip(name) : null, context => Names(context, "sounds"));
+        AssetKinds.Register("sound", typeof(SoundClip), (name, context) => Sound(name, context), context => Names(context, "sounds"));
         AssetKinds.Register("sky", typeof(SkyMaterial), (name, context) => Sky(name, context), context => Names(context, "skies"));
     }
 
@@ -41,6 +42,14 @@ internal static class PlatformAssetKinds
     private static AnimatorController? Controller(string name, ContentContext context) =>
         Cached(context, $"animator:{name}", () => Parse(context, $"animations/controllers/{name}.json", (json, file) =>
             AnimatorControllerLoader.Parse(json, file, clip => Clip(clip, context), name))) as AnimatorController;
+
+    // The definition is parsed here only to find its faults at load time; the host renders it when played.
+    private static SoundClip? Sound(string name, ContentContext context) =>
+        Cached(context, $"sound:{name}", () => Parse(context, $"sounds/{name}.json", (json, file) =>
+        {
+            SoundDefinitionLoader.Parse(json, file, name);
+            return new SoundClip(name);
+        })) as SoundClip;
 
     private static SkyMaterial? Sky(string name, ContentContext context) =>
         Cached(context, $"sky:{name}", () => Parse(context, $"skies/{name}.json", (json, file) => SkyMaterialLoader.Parse(json, file, name))) as SkyMaterial;

@@ -8,9 +8,13 @@ internal static class GridHash
     // Far enough for any level, small enough that cell ranges never overflow.
     private const float Limit = 1 << 20;
 
+    /// <summary>
+    /// The cell holding a coordinate. Cells are shifted by half a cell, so that their borders do not fall on round
+    /// coordinates: a floor at height 0 would otherwise split every character's search across two rows of cells.
+    /// </summary>
     public static int Cell(float value, float inverseCellSize)
     {
-        var c = MathF.Floor(value * inverseCellSize);
+        var c = MathF.Floor((value * inverseCellSize) + 0.5f);
         if (!(c > -Limit))
         {
             return -(int)Limit;
