@@ -6,7 +6,15 @@ namespace Wavebound.Desktop.Drawing;
 /// <summary>Our colours and vectors to MonoGame's.</summary>
 internal static class ColorConvert
 {
-    public static XnaColor ToXna(this Color c) => new(Math.Clamp(c.R, 0f, 1f), Math.Clamp(c.G, 0f, 1f), Math.Clamp(c.B, 0f, 1f), Math.Clamp(c.A, 0f, 1f));
+    /// <summary>
+    /// Our colour (straight alpha) as MonoGame's premultiplied one: the atlas and the font are premultiplied and every
+    /// pass blends with <c>BlendState.AlphaBlend</c>, so tints and fades multiply colour and alpha alike.
+    /// </summary>
+    public static XnaColor ToXna(this Color c)
+    {
+        var a = Math.Clamp(c.A, 0f, 1f);
+        return new XnaColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+    }
 
     public static Microsoft.Xna.Framework.Vector3 ToXnaVector(this Color c) => new(c.R, c.G, c.B);
 

@@ -63,7 +63,7 @@ internal sealed partial class SceneRenderer
                 var ground = transform.Position with { Y = transform.Position.Y + 0.02f };
                 var sx = new Vector3(size / 2f, 0f, 0f);
                 var sz = new Vector3(0f, 0f, size * 0.32f);
-                var shade = new XnaColor(0f, 0f, 0f, ShadowAlpha * GameMath.Clamp01(renderer.color.A));
+                var shade = new XnaColor(0f, 0f, 0f, 1f) * (ShadowAlpha * GameMath.Clamp01(renderer.color.A));
                 shadows.Add(ground - sx + sz, ground + sx + sz, ground + sx - sz, ground - sx - sz, atlas.Shadow, false, shade);
             }
         }

@@ -100,11 +100,11 @@ internal sealed partial class SceneRenderer : IDisposable
         device.DepthStencilState = DepthStencilState.Default;
         DrawCalls += boxes.Draw(device, boxEffect);
 
-        device.BlendState = BlendState.NonPremultiplied;
+        device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.DepthRead;
         DrawCalls += shadows.Draw(device, blendEffect);
 
-        device.BlendState = BlendState.NonPremultiplied;
+        device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.Default;
         DrawCalls += sprites.Draw(device, spriteEffect);
 

@@ -82,6 +82,15 @@ internal sealed class TextureAtlas : IDisposable
                 p.W, p.H, p.PivotX, p.PivotY, p.Ppu);
         }
 
+        // Premultiplied, as MonoGame's blending and the font's glyphs expect: a half-clear pixel keeps half its colour.
+        for (var i = 0; i < data.Length; i += 4)
+        {
+            var a = data[i + 3];
+            data[i] = (byte)(((data[i] * a) + 127) / 255);
+            data[i + 1] = (byte)(((data[i + 1] * a) + 127) / 255);
+            data[i + 2] = (byte)(((data[i + 2] * a) + 127) / 255);
+        }
+
         Texture = new Texture2D(device, Width, height, false, SurfaceFormat.Color);
         Texture.SetData(data);
         PictureCount = pictures.Count;

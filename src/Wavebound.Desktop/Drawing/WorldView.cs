@@ -22,11 +22,13 @@ internal sealed class WorldView : IDisposable
     private readonly GraphicsDevice device;
     private readonly TextRenderer text;
     private readonly SceneRenderer scene;
+    private readonly WidgetPainter widgets;
     private readonly bool developerMode;
     private readonly List<WorldText> worldTexts = new();
 
-    public WorldView(GraphicsDevice device, TextRenderer text, SceneRenderer scene, bool developerMode)
+    public WorldView(GraphicsDevice device, TextRenderer text, SceneRenderer scene, WidgetPainter widgets, bool developerMode)
     {
+        this.widgets = widgets;
         this.device = device;
         this.text = text;
         this.scene = scene;
@@ -50,9 +52,15 @@ internal sealed class WorldView : IDisposable
         }
 
         batch.End();
+
+        widgets.Draw(batch, engine, box);
     }
 
-    public void Dispose() => scene.Dispose();
+    public void Dispose()
+    {
+        scene.Dispose();
+        widgets.Dispose();
+    }
 
     private void DrawWorldTexts(SpriteBatch batch, World world, CameraView camera, Letterbox box)
     {

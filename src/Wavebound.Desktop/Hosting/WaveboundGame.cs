@@ -81,7 +81,7 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
         text = new TextRenderer(session.Content.ContentRoot);
         var atlas = new TextureAtlas(GraphicsDevice, session.Sprites.Sprites.Values);
         this.atlas = atlas;
-        worldView = new WorldView(GraphicsDevice, text, new SceneRenderer(GraphicsDevice, atlas, Engine.Log), options.DeveloperMode);
+        worldView = new WorldView(GraphicsDevice, text, new SceneRenderer(GraphicsDevice, atlas, Engine.Log), new WidgetPainter(GraphicsDevice, text, atlas, Engine.Log), options.DeveloperMode);
         Engine.Log.Write($"Atlas: {atlas.PictureCount} pictures in {atlas.Texture.Width}x{atlas.Texture.Height}");
         Started = true;
         var pp = GraphicsDevice.PresentationParameters;

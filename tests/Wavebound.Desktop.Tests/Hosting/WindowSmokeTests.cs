@@ -53,8 +53,18 @@ public sealed class WindowSmokeTests
         var (r, g, b) = Pixel(image, coin);
         Assert.True(r > 200 && g > 150 && b < 120, $"expected the coin's gold at {coin}, found ({r}, {g}, {b})");
 
+        // The widgets over it: a health bar filled to 60% (red, then its dark back), and a radial cooldown shade
+        // over the first 35% of a turn from the top of its icon, clockwise: the icon's upper right, not its upper left.
+        var (fr, fg, fb) = Pixel(image, new Vector2(20 + (300 * 0.3f), 40));
+        Assert.True(fr > 180 && fg < 90 && fb < 90, $"expected the bar's red fill, found ({fr}, {fg}, {fb})");
+        var (br, bg, bb) = Pixel(image, new Vector2(20 + (300 * 0.8f), 40));
+        Assert.True(br is > 30 and < 70 && bg < 40, $"expected the bar's dark back, found ({br}, {bg}, {bb})");
+        var shaded = Pixel(image, new Vector2(1195, 20));
+        var clear = Pixel(image, new Vector2(1156, 20));
+        Assert.True(shaded.B + 60 < clear.B, $"the radial shade should darken the icon's upper right {shaded} against its upper left {clear}");
+
         // Sky above, grass below.
-        var (sr, sg, sb) = Pixel(image, new Vector2(640, 4));
+        var (sr, sg, sb) = Pixel(image, new Vector2(400, 4));
         Assert.True(sb > 120 && sb >= sr, $"expected sky at the top, found ({sr}, {sg}, {sb})");
         var (gr, gg, gb) = Pixel(image, new Vector2(640, 700));
         Assert.True(gg > gr && gg > gb, $"expected grass at the bottom, found ({gr}, {gg}, {gb})");
