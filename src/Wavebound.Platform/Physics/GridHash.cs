@@ -33,8 +33,9 @@ internal static class GridHash
         z1 = Cell(box.Max.Z, inverseCellSize);
     }
 
-    public static long Count(int x0, int y0, int z0, int x1, int y1, int z1) =>
-        (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+    /// <summary>Cells in a range; in floating point, since a range across the whole grid would overflow any integer.</summary>
+    public static double Count(int x0, int y0, int z0, int x1, int y1, int z1) =>
+        ((double)x1 - x0 + 1) * ((double)y1 - y0 + 1) * ((double)z1 - z0 + 1);
 
     public static int Bucket(int x, int y, int z, int mask) =>
         unchecked((x * 73856093) ^ (y * 19349663) ^ (z * 83492791)) & mask;

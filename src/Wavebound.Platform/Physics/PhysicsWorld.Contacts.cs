@@ -18,6 +18,10 @@ public sealed partial class PhysicsWorld
     private int[] previousSortedPairs = new int[64];
     private int pairCount;
     private int previousPairCount;
+
+    // How many pairs the array now in use held when it was last filled: the tail beyond this step's pairs is cleared,
+    // so that colliders of unloaded scenes are not kept from the collector.
+    private int stalePairs;
     private int collisionsUsed;
 
     /// <summary>Pairs in contact after the last step (for tools and tests).</summary>
@@ -69,6 +73,11 @@ public sealed partial class PhysicsWorld
             }
 
             SortRun(run);
+        }
+
+        if (pairCount < stalePairs)
+        {
+            Array.Clear(pairs, pairCount, stalePairs - pairCount);
         }
     }
 
@@ -166,11 +175,17 @@ public sealed partial class PhysicsWorld
         finally
         {
             // This step's pairs become the ones the next step compares against, even if a hook threw.
+            stalePairs = previousPairCount;
             (pairs, previousPairs) = (previousPairs, pairs);
             (sortedKeys, previousSortedKeys) = (previousSortedKeys, sortedKeys);
             (sortedPairs, previousSortedPairs) = (previousSortedPairs, sortedPairs);
             previousPairCount = pairCount;
             pairCount = 0;
+            for (var i = 0; i < collisionsUsed; i++)
+            {
+                collisionPool[i].Clear();
+            }
+
             collisionsUsed = 0;
             events.Clear();
         }

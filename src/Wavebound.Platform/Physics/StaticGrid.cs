@@ -44,7 +44,7 @@ internal sealed class StaticGrid
     {
         members.Clear();
         large.Clear();
-        long total = 0;
+        var total = 0L;
         for (var i = 0; i < order.Count; i++)
         {
             var slot = order[i];
@@ -63,7 +63,7 @@ internal sealed class StaticGrid
             }
             else
             {
-                total += count;
+                total += (long)count;
             }
         }
 
