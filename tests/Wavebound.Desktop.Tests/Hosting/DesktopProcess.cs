@@ -31,7 +31,14 @@ internal static class DesktopProcess
     /// Runs the game and, once its window is up, clicks the left mouse button at each window point in turn (through
     /// the X server, as a player's mouse would). Needs xdotool and an X display (a real one or xvfb-run's).
     /// </summary>
-    public static Result RunAndClick(IEnumerable<string> args, IEnumerable<(int X, int Y)> clicks, string workFolder)
+    public static Result RunAndClick(IEnumerable<string> args, IEnumerable<(int X, int Y)> clicks, string workFolder) =>
+        RunWithXdoTool(args, clicks.Select(c => $"mousemove --window \"$window\" {c.X} {c.Y} sleep 0.1 click 1 sleep 0.1"), workFolder);
+
+    /// <summary>
+    /// Runs the game and, once its window is up, runs each xdotool command in turn (<c>$window</c> is the game's window),
+    /// as a player's keyboard and mouse would act through the X server.
+    /// </summary>
+    public static Result RunWithXdoTool(IEnumerable<string> args, IEnumerable<string> commands, string workFolder)
     {
         var dotnet = Environment.ProcessPath is { } host && Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : "dotnet";
         var quoted = string.Join(' ', args.Prepend(GameAssembly).Select(a => $"'{a.Replace("'", "'\\''", StringComparison.Ordinal)}'"));
@@ -46,9 +53,9 @@ internal static class DesktopProcess
             // The game starts reading SDL's queue once its first frame begins; a click before that would be lost.
             "sleep 0.7",
         };
-        foreach (var (x, y) in clicks)
+        foreach (var command in commands)
         {
-            lines.Add($"xdotool mousemove --window \"$window\" {x} {y} sleep 0.1 click 1 sleep 0.1");
+            lines.Add($"xdotool {command}");
         }
 
         lines.Add("wait $game");

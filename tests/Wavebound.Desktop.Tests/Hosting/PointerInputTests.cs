@@ -27,6 +27,21 @@ public sealed class PointerInputTests
         Assert.False(IsBannerGreen(after), "the click on the button should have hidden the banner");
     }
 
+    [NeedsPointerFact]
+    public void F11_and_alt_enter_toggle_full_screen_and_back()
+    {
+        using var temp = new TempFolder();
+
+        var run = DesktopProcess.RunWithXdoTool(
+            ["--scene", "Gallery", "--frames", "900", "--data-dir", temp.File("data")],
+            ["key --window \"$window\" F11 sleep 0.4", "key --window \"$window\" alt+Return sleep 0.4"],
+            temp.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var log = File.ReadAllLines(temp.File("data/wavebound.log"));
+        Assert.Equal(["Full screen", "Windowed"], log.Where(l => l is "Full screen" or "Windowed"));
+    }
+
     private static bool IsBannerGreen(string png)
     {
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
