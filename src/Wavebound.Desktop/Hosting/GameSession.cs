@@ -4,8 +4,8 @@ using Wavebound.Platform.Content;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Log;
 using Wavebound.Platform.Sprites;
-using Wavebound.Platform.Synthesis;
 using Wavebound.Platform.Storage;
+using Wavebound.Platform.Synthesis;
 
 namespace Wavebound.Desktop.Hosting;
 
