@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -30,6 +31,8 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
     private TextRenderer? text;
     private DeviceReader? devices;
     private int framesDrawn;
+    private long updateTicks;
+    private long drawTicks;
     private bool fullScreenKeyHeld;
     private bool resizing;
     private Point windowedSize = new(Screen.VirtualWidth, Screen.VirtualHeight);
@@ -90,6 +93,13 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        if (framesDrawn > 0)
+        {
+            // Host-side timing for whoever tunes the renderer; the game itself never reads a clock.
+            var ms = 1000.0 / Stopwatch.Frequency / framesDrawn;
+            Engine.Log.Write($"Frames drawn: {framesDrawn}; per frame on the CPU: engine {updateTicks * ms:0.000} ms, drawing {drawTicks * ms:0.000} ms");
+        }
+
         worldView?.Dispose();
         atlas?.Dispose();
         text?.Dispose();
@@ -115,9 +125,11 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
         screen.WindowHeight = GraphicsDevice.PresentationParameters.BackBufferHeight;
         screen.FullScreen = graphics.IsFullScreen;
 
+        var started = Stopwatch.GetTimestamp();
         devices!.Read(letterbox, active);
         var delta = options.IsTimed ? FrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         Engine.RunFrame(delta);
+        updateTicks += Stopwatch.GetTimestamp() - started;
         devices.ApplyPointerRequests(this, active);
         base.Update(gameTime);
     }
@@ -125,7 +137,9 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         var letterbox = CurrentLetterbox();
+        var started = Stopwatch.GetTimestamp();
         worldView!.Draw(batch!, Engine, letterbox);
+        drawTicks += Stopwatch.GetTimestamp() - started;
         base.Draw(gameTime);
         framesDrawn++;
         if (options.Frames is { } frames && framesDrawn >= frames)
