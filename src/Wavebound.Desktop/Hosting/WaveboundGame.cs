@@ -32,6 +32,7 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
     private DeviceReader? devices;
     private int framesDrawn;
     private long updateTicks;
+    private long framesRun;
     private long drawTicks;
     private bool fullScreenKeyHeld;
     private bool resizing;
@@ -130,6 +131,11 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
         var delta = options.IsTimed ? FrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         Engine.RunFrame(delta);
         updateTicks += Stopwatch.GetTimestamp() - started;
+        if (framesRun++ == 0)
+        {
+            // Scripts that drive the window (tests clicking through X) wait for this line: input counts from here.
+            Engine.Log.Write("First frame ran");
+        }
         devices.ApplyPointerRequests(this, active);
         base.Update(gameTime);
     }

@@ -31,15 +31,16 @@ internal static class DesktopProcess
     /// Runs the game and, once its window is up, clicks the left mouse button at each window point in turn (through
     /// the X server, as a player's mouse would). Needs xdotool and an X display (a real one or xvfb-run's).
     /// </summary>
-    public static Result RunAndClick(IEnumerable<string> args, IEnumerable<(int X, int Y)> clicks, string workFolder) =>
-        RunWithXdoTool(args, clicks.Select(c => $"mousemove --window \"$window\" {c.X} {c.Y} sleep 0.1 click 1 sleep 0.1"), workFolder);
+    public static Result RunAndClick(IEnumerable<string> args, IEnumerable<(int X, int Y)> clicks, string dataFolder, string workFolder) =>
+        RunWithXdoTool(args, clicks.Select(c => $"mousemove --window \"$window\" {c.X} {c.Y} sleep 0.1 click 1 sleep 0.1"), dataFolder, workFolder);
 
     /// <summary>
     /// Runs the game and, once its window is up, runs each xdotool command in turn (<c>$window</c> is the game's window),
     /// as a player's keyboard and mouse would act through the X server.
     /// </summary>
-    public static Result RunWithXdoTool(IEnumerable<string> args, IEnumerable<string> commands, string workFolder)
+    public static Result RunWithXdoTool(IEnumerable<string> args, IEnumerable<string> commands, string dataFolder, string workFolder)
     {
+        var log = Path.Combine(dataFolder, "wavebound.log");
         var dotnet = Environment.ProcessPath is { } host && Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : "dotnet";
         var quoted = string.Join(' ', args.Prepend(GameAssembly).Select(a => $"'{a.Replace("'", "'\\''", StringComparison.Ordinal)}'"));
         var lines = new List<string>
@@ -48,10 +49,11 @@ internal static class DesktopProcess
             "set -u",
             $"'{dotnet}' {quoted} &",
             "game=$!",
-            "window=$(xdotool search --sync --name '^Wavebound$' | head -n 1)",
-
-            // The game starts reading SDL's queue once its first frame begins; a click before that would be lost.
-            "sleep 0.7",
+            // Input counts from the game's first frame; a click before it would be lost. A busy machine may take a while.
+            $"for i in $(seq 600); do grep -q 'First frame ran' '{log}' 2>/dev/null && break; sleep 0.05; done",
+            // By process: other tests' game windows may share the display, all titled alike.
+            "window=$(xdotool search --sync --pid \"$game\" --name '^Wavebound$' | head -n 1)",
+            "sleep 0.2",
         };
         foreach (var command in commands)
         {
@@ -67,7 +69,9 @@ internal static class DesktopProcess
     private static Result RunScript(string script)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
-        if (!HasDisplay && XvfbRun is { } xvfb)
+
+        // A display of its own when one can be made: keys and full-screen switches must not reach other tests' windows.
+        if (XvfbRun is { } xvfb)
         {
             start.FileName = xvfb;
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", script })

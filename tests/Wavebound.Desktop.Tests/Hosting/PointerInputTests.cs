@@ -19,7 +19,7 @@ public sealed class PointerInputTests
         var after = temp.File("after.png");
 
         var still = DesktopProcess.Run(["--scene", "Gallery", "--screenshot", before, "--frames", "3", "--data-dir", temp.File("a")], needsWindow: true);
-        var clicked = DesktopProcess.RunAndClick(["--scene", "Gallery", "--screenshot", after, "--frames", "900", "--data-dir", temp.File("b")], [(ButtonX, ButtonY)], temp.Path);
+        var clicked = DesktopProcess.RunAndClick(["--scene", "Gallery", "--screenshot", after, "--frames", "900", "--data-dir", temp.File("b")], [(ButtonX, ButtonY)], temp.File("b"), temp.Path);
 
         Assert.True(still.ExitCode == 0, still.ToString());
         Assert.True(clicked.ExitCode == 0, clicked.ToString());
@@ -35,6 +35,7 @@ public sealed class PointerInputTests
         var run = DesktopProcess.RunWithXdoTool(
             ["--scene", "Gallery", "--frames", "900", "--data-dir", temp.File("data")],
             ["key --window \"$window\" F11 sleep 0.4", "key --window \"$window\" alt+Return sleep 0.4"],
+            temp.File("data"),
             temp.Path);
 
         Assert.True(run.ExitCode == 0, run.ToString());
