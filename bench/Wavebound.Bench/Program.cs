@@ -1,3 +1,4 @@
+using Wavebound.Bench.Desktop;
 using Wavebound.Bench.Loop;
 using Wavebound.Bench.Monsters;
 using Wavebound.Bench.Physics;
@@ -12,6 +13,7 @@ public static class Program
         ["loop"] = _ => Run(LoopBenchmark.Run),
         ["physics"] = PhysicsBenchmark.Run,
         ["monsters"] = _ => Run(MonsterBenchmark.Run),
+        ["desktop"] = DesktopFrameBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -21,7 +21,7 @@ internal sealed partial class SceneRenderer
     /// Every box face cut into cells one tile across, each cell showing its part of the texture's atlas region,
     /// so textures repeat without needing a texture of their own.
     /// </summary>
-    private void BuildBoxes(SceneLighting lighting)
+    private void BuildBoxes(SceneLighting lighting, Vector3 eye)
     {
         boxes.Clear();
         foreach (var box in boxRenderers)
@@ -59,6 +59,13 @@ internal sealed partial class SceneRenderer
                 }
 
                 var worldNormal = Vector3.Normalize(Vector3.Cross(edgeU, edgeV));
+
+                // A face turned away from the camera is hidden behind its own box: the ground's underside is most of its quads.
+                if (Vector3.Dot(worldNormal, worldOrigin + (edgeU * 0.5f) + (edgeV * 0.5f) - eye) >= 0f)
+                {
+                    continue;
+                }
+
                 var colour = ColorConvert.Multiply(box.color, lighting.LightFor(worldNormal) with { A = 1f }).ToXna();
                 AddTiledFace(worldOrigin, edgeU, edgeV, lengthU, lengthV, box.tileSize, region, colour);
             }

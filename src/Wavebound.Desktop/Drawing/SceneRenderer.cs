@@ -30,6 +30,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly List<Platform.Particles.ParticleEmitter> emitters = new();
     private readonly List<(float Depth, SpriteRenderer Renderer, AtlasRegion Region)> visible = new();
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
+    private readonly IEffectMatrices[] matrixEffects;
+    private readonly IEffectFog[] fogEffects;
 
     public SceneRenderer(GraphicsDevice device, TextureAtlas atlas, GameLog log)
     {
@@ -46,6 +48,8 @@ internal sealed partial class SceneRenderer : IDisposable
             AlphaFunction = CompareFunction.Greater,
             ReferenceAlpha = 127,
         };
+        matrixEffects = [boxEffect, blendEffect, spriteEffect];
+        fogEffects = [boxEffect, blendEffect, spriteEffect];
     }
 
     /// <summary>Draw calls of the last frame.</summary>
@@ -74,18 +78,18 @@ internal sealed partial class SceneRenderer : IDisposable
         world.FindBehaviours(boxRenderers);
         world.FindBehaviours(spriteRenderers);
         world.FindBehaviours(emitters);
-        BuildBoxes(lighting);
+        BuildBoxes(lighting, camera.Position);
         BuildSprites(camera, lighting);
         BuildParticles(camera);
 
-        foreach (var effect in new IEffectMatrices[] { boxEffect, blendEffect, spriteEffect })
+        foreach (var effect in matrixEffects)
         {
             effect.World = XnaMatrix.Identity;
             effect.View = view;
             effect.Projection = projection;
         }
 
-        foreach (var effect in new IEffectFog[] { boxEffect, blendEffect, spriteEffect })
+        foreach (var effect in fogEffects)
         {
             effect.FogEnabled = lighting.Fog;
             if (lighting.Fog)

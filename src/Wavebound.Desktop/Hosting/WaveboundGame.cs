@@ -34,6 +34,7 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
     private long updateTicks;
     private long framesRun;
     private long drawTicks;
+    private long drawBytes;
     private bool fullScreenKeyHeld;
     private bool resizing;
     private Point windowedSize = new(Screen.VirtualWidth, Screen.VirtualHeight);
@@ -68,6 +69,15 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
     /// <summary>True once the window and graphics device are up.</summary>
     public bool Started { get; private set; }
 
+    /// <summary>
+    /// Host-side timing for whoever tunes the renderer (the game itself never reads a clock): frames drawn, and per frame
+    /// the CPU milliseconds of reading devices plus the engine's frame, of building and submitting the picture, and the
+    /// bytes drawing allocated. Null before the first frame.
+    /// </summary>
+    public FrameTiming? Timing => framesDrawn == 0
+        ? null
+        : new FrameTiming(framesDrawn, updateTicks * 1000.0 / Stopwatch.Frequency / Math.Max(1, framesRun), drawTicks * 1000.0 / Stopwatch.Frequency / framesDrawn, (double)drawBytes / framesDrawn);
+
     private Engine Engine => session.Engine;
 
     protected override void Initialize()
@@ -94,11 +104,9 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
-        if (framesDrawn > 0)
+        if (Timing is { } t)
         {
-            // Host-side timing for whoever tunes the renderer; the game itself never reads a clock.
-            var ms = 1000.0 / Stopwatch.Frequency / framesDrawn;
-            Engine.Log.Write($"Frames drawn: {framesDrawn}; per frame on the CPU: engine {updateTicks * ms:0.000} ms, drawing {drawTicks * ms:0.000} ms");
+            Engine.Log.Write($"Frames drawn: {t.Frames}; per frame on the CPU: engine {t.EngineMilliseconds:0.000} ms, drawing {t.DrawMilliseconds:0.000} ms, drawing allocates {t.DrawBytes:0} bytes");
         }
 
         worldView?.Dispose();
@@ -144,8 +152,10 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
     {
         var letterbox = CurrentLetterbox();
         var started = Stopwatch.GetTimestamp();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         worldView!.Draw(batch!, Engine, letterbox);
         drawTicks += Stopwatch.GetTimestamp() - started;
+        drawBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         base.Draw(gameTime);
         framesDrawn++;
         if (options.Frames is { } frames && framesDrawn >= frames)
