@@ -48,6 +48,27 @@ internal sealed class TextRenderer : IDisposable
         batch.DrawString(font, text, topLeft, color);
     }
 
+    /// <summary>Draws text centred on a point with a dark one-pixel outline all round, so it reads over anything.</summary>
+    public static void DrawOutlined(SpriteBatch batch, DynamicSpriteFont font, string text, Vector2 centre, Color color, float thickness)
+    {
+        var size = font.MeasureString(text);
+        var topLeft = new Vector2(MathF.Round(centre.X - (size.X / 2f)), MathF.Round(centre.Y - (size.Y / 2f)));
+        var d = MathF.Max(1f, MathF.Round(thickness));
+        var edge = Color.Black * (color.A / 255f);
+        for (var dy = -1; dy <= 1; dy++)
+        {
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                if (dx != 0 || dy != 0)
+                {
+                    batch.DrawString(font, text, topLeft + new Vector2(dx * d, dy * d), edge);
+                }
+            }
+        }
+
+        batch.DrawString(font, text, topLeft, color);
+    }
+
     /// <summary>Draws text without a shadow.</summary>
     public static void DrawPlain(SpriteBatch batch, DynamicSpriteFont font, string text, Vector2 topLeft, Color color) =>
         batch.DrawString(font, text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), color);

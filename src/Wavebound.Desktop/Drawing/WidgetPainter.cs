@@ -30,6 +30,7 @@ internal sealed class WidgetPainter : IDisposable
     private readonly List<System.Numerics.Vector2> fan = new();
     private readonly TextLayout layout = new();
     private readonly HashSet<string> warned = new(StringComparer.Ordinal);
+    private VertexPositionColorTexture[] fanVertices = new VertexPositionColorTexture[32];
     private bool batchOpen;
     private ScreenRect? openClip;
 
@@ -169,7 +170,13 @@ internal sealed class WidgetPainter : IDisposable
         var clip = openClip;
         End(batch);
         var r = image.DrawRect;
-        var vertices = new VertexPositionColorTexture[(fan.Count - 2) * 3];
+        var needed = (fan.Count - 2) * 3;
+        if (fanVertices.Length < needed)
+        {
+            fanVertices = new VertexPositionColorTexture[needed * 2];
+        }
+
+        var vertices = fanVertices;
         for (var i = 1; i < fan.Count - 1; i++)
         {
             Vertex(vertices, ((i - 1) * 3) + 0, fan[0]);
@@ -188,7 +195,7 @@ internal sealed class WidgetPainter : IDisposable
         foreach (var pass in fanEffect.CurrentTechnique.Passes)
         {
             pass.Apply();
-            device.DrawUserPrimitives(PrimitiveType.TriangleList, vertices, 0, vertices.Length / 3);
+            device.DrawUserPrimitives(PrimitiveType.TriangleList, vertices, 0, needed / 3);
         }
 
         Begin(batch, clip, box);

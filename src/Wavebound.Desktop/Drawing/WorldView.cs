@@ -78,7 +78,7 @@ internal sealed class WorldView : IDisposable
             var colour = label.color.ToXna();
             if (label.outline)
             {
-                text.DrawCentred(batch, font, label.text, new XnaVector2(w.X, w.Y), colour);
+                TextRenderer.DrawOutlined(batch, font, label.text, new XnaVector2(w.X, w.Y), colour, box.Scale * 1.5f);
             }
             else
             {
