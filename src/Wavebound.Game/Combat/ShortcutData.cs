@@ -1,8 +1,8 @@
 namespace Wavebound.Game.Combat;
 
 /// <summary>
-/// One slot of the shortcut bar. Only what the cross-scene copy of the hero keeps is here so far;
-/// the skill copy and the cooldown come with the shortcut bar feature.
+/// One slot of the shortcut bar: what it holds and its cooldown in whole seconds. The skill copy a skill slot
+/// carries comes with the skill records.
 /// </summary>
 public sealed class ShortcutData
 {
@@ -11,4 +11,10 @@ public sealed class ShortcutData
 
     /// <summary>Item, equipment or skill id.</summary>
     public int id;
+
+    /// <summary>Seconds of cooldown left; 0 = ready.</summary>
+    public int onCoolDown;
+
+    /// <summary>Time gathered toward the next cooldown second.</summary>
+    public float wait;
 }

@@ -1,6 +1,4 @@
-using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 using Wavebound.Platform.Routines;
 
 namespace Wavebound.Game.Stats;
@@ -14,7 +12,6 @@ public sealed partial class Status
     /// <summary>How long a knock-back pushes the character, in seconds of game time.</summary>
     public const float KnockBackSeconds = 0.2f;
 
-    private static readonly ConcurrentDictionary<Type, MethodInfo?> TriggerSetters = new();
 
     private Routine? knockBackRoutine;
 
@@ -80,20 +77,9 @@ public sealed partial class Status
 
     private void FireSpriteTrigger(string name)
     {
-        if (string.IsNullOrEmpty(name) || mainSprite is null)
+        if (!string.IsNullOrEmpty(name))
         {
-            return;
+            mainSprite?.SetTrigger(name);
         }
-
-        var setter = TriggerSetters.GetOrAdd(
-            mainSprite.GetType(),
-            static t => t.GetMethod("SetTrigger", BindingFlags.Instance | BindingFlags.Public, [typeof(string)]));
-        if (setter is null)
-        {
-            Log.Write($"Status on '{Owner.Name}': mainSprite {mainSprite.GetType().Name} takes no named triggers");
-            return;
-        }
-
-        setter.Invoke(mainSprite, [name]);
     }
 }

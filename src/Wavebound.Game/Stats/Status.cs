@@ -1,5 +1,7 @@
 using System.Numerics;
 using Wavebound.Game.Skills;
+using Wavebound.Platform.Animation;
+using Wavebound.Platform.Audio;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Stats;
@@ -13,11 +15,8 @@ namespace Wavebound.Game.Stats;
 /// </summary>
 public sealed partial class Status : Behaviour
 {
-    /// <summary>
-    /// The character's sprite animator; when unset at start, the first behaviour on the same object that
-    /// takes named booleans (a public <c>SetBool(string, bool)</c>) is used.
-    /// </summary>
-    public Behaviour? mainSprite;
+    /// <summary>The character's sprite animator; when unset at start, the animator on the same object is used.</summary>
+    public Animator? mainSprite;
 
     /// <summary>Spawned where the character dies.</summary>
     public Template? deathPrefab;
@@ -167,7 +166,7 @@ public sealed partial class Status : Behaviour
     public bool canControl = true;
 
     /// <summary>Sound played on every damaging hit.</summary>
-    public IAsset? hurtVoice;
+    public SoundClip? hurtVoice;
 
     /// <summary>The object is a prop: its death is not counted as a kill.</summary>
     public bool obstacle;

@@ -9,84 +9,19 @@ namespace Wavebound.Platform.Animation;
 /// </summary>
 public sealed class AnimationSystem : EngineSystem
 {
-    private readonly List<Animator?> animators = new();
-    private bool walking;
-    private bool holes;
+    private readonly SystemRoster<Animator> animators = new();
 
     /// <summary>Runs after tweens, so a tween that changes an animator parameter is seen the same frame.</summary>
     public override int Order => 100;
 
     /// <summary>Number of animators being advanced.</summary>
-    public int Count { get; private set; }
+    public int Count => animators.Count;
 
-    internal void Register(Animator animator)
-    {
-        if (animator.SystemIndex >= 0)
-        {
-            return;
-        }
+    internal void Register(Animator animator) => animators.Add(animator);
 
-        animator.SystemIndex = animators.Count;
-        animators.Add(animator);
-        Count++;
-    }
-
-    internal void Unregister(Animator animator)
-    {
-        var i = animator.SystemIndex;
-        if (i < 0 || i >= animators.Count || animators[i] != animator)
-        {
-            return;
-        }
-
-        animators[i] = null;
-        animator.SystemIndex = -1;
-        Count--;
-        holes = true;
-        if (!walking)
-        {
-            Compact();
-        }
-    }
+    internal void Unregister(Animator animator) => animators.Remove(animator);
 
     /// <inheritdoc/>
-    protected internal override void AfterFrame()
-    {
-        var time = Engine.Time;
-        walking = true;
-        try
-        {
-            var count = animators.Count;
-            for (var i = 0; i < count; i++)
-            {
-                var animator = animators[i];
-                animator?.Step(animator.unscaledTime ? time.UnscaledDeltaTime : time.FrameDeltaTime);
-            }
-        }
-        finally
-        {
-            walking = false;
-            if (holes)
-            {
-                Compact();
-            }
-        }
-    }
-
-    private void Compact()
-    {
-        holes = false;
-        var kept = 0;
-        for (var i = 0; i < animators.Count; i++)
-        {
-            var animator = animators[i];
-            if (animator is not null)
-            {
-                animator.SystemIndex = kept;
-                animators[kept++] = animator;
-            }
-        }
-
-        animators.RemoveRange(kept, animators.Count - kept);
-    }
+    protected internal override void AfterFrame() =>
+        animators.Walk(Engine.Time, static (animator, time) => animator.Step(animator.unscaledTime ? time.UnscaledDeltaTime : time.FrameDeltaTime));
 }

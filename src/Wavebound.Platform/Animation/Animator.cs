@@ -1,3 +1,4 @@
+using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Platform.Animation;
@@ -13,7 +14,7 @@ namespace Wavebound.Platform.Animation;
 /// change completes, the way the content's authors expect state queries to read.
 /// </para>
 /// </summary>
-public sealed partial class Animator : Behaviour
+public sealed partial class Animator : Behaviour, ISystemMember
 {
     /// <summary>The state machine played; changing it starts over in its default state.</summary>
     public AnimatorController? controller;
@@ -216,7 +217,7 @@ public sealed partial class Animator : Behaviour
         system = null;
     }
 
-    internal int SystemIndex { get; set; } = -1;
+    int ISystemMember.SystemIndex { get; set; } = -1;
 
     private void Set(string name, AnimatorParameterKind kind, float value)
     {

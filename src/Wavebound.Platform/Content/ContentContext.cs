@@ -103,10 +103,6 @@ public sealed partial class ContentContext
     public void Report(string relativePath, string message) =>
         errors.Add(new ContentError(DisplayPath(relativePath), "$", 0, message));
 
-    /// <summary>Reports a problem at a 1-based line of a content-relative file that is not JSON (such as a sprite file).</summary>
-    public void Report(string relativePath, int line, string message) =>
-        errors.Add(new ContentError(DisplayPath(relativePath), "$", Math.Max(0, line), message));
-
     /// <summary>
     /// Reads a token as a value of <paramref name="type"/> by the rules fields follow (numbers, enums, vectors,
     /// colours, arrays, records, asset references; no "@" references, which need a scene). Problems are reported;

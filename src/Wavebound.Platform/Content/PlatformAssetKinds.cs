@@ -3,22 +3,19 @@ using Wavebound.Platform.Animation;
 using Wavebound.Platform.Audio;
 using Wavebound.Platform.Rendering;
 using Wavebound.Platform.Scenes;
-using Wavebound.Platform.Sprites;
+using Wavebound.Platform.Synthesis;
 
 namespace Wavebound.Platform.Content;
 
 /// <summary>
 /// The engine's own asset kinds: animation clips ("clip:hero/idle" in animations/clips/hero/idle.json),
 /// animator controllers ("animator:hero" in animations/controllers/hero.json), sounds ("sound:hit" for
-/// sounds/hit.json), skies ("sky:dusk" in skies/dusk.json) and sprite frames ("sprite:knight_idle_0", by frame
-/// name from any sprites/**/*.sprite file). Registered once, before the first load.
+/// sounds/hit.json) and skies ("sky:dusk" in skies/dusk.json). Registered once, before the first load.
 /// </summary>
 internal static class PlatformAssetKinds
 {
     private static readonly object Gate = new();
     private static readonly ConditionalWeakTable<ContentContext, Dictionary<string, IAsset?>> Loaded = new();
-    private static readonly ConditionalWeakTable<ContentContext, SpriteLibrary> SpriteLibraries = new();
-    private const string SpriteFolder = "sprites";
     private static bool registered;
 
     public static void EnsureRegistered()
@@ -35,9 +32,8 @@ internal static class PlatformAssetKinds
 
         AssetKinds.Register("clip", typeof(AnimationClip), (name, context) => Clip(name, context), context => Names(context, "animations/clips"));
         AssetKinds.Register("animator", typeof(AnimatorController), (name, context) => Controller(name, context), context => Names(context, "animations/controllers"));
-        AssetKinds.Register("sound", typeof(SoundClip), (name, context) => context.FileExists($"sounds/{name}.json") ? new SoundClip(name) : null, context => Names(context, "sounds"));
+        AssetKinds.Register("sound", typeof(SoundClip), (name, context) => Sound(name, context), context => Names(context, "sounds"));
         AssetKinds.Register("sky", typeof(SkyMaterial), (name, context) => Sky(name, context), context => Names(context, "skies"));
-        AssetKinds.Register("sprite", typeof(Sprite), (name, context) => Sprites(context).Find(name), context => Sprites(context).Names);
     }
 
     private static AnimationClip? Clip(string name, ContentContext context) =>
@@ -47,36 +43,16 @@ internal static class PlatformAssetKinds
         Cached(context, $"animator:{name}", () => Parse(context, $"animations/controllers/{name}.json", (json, file) =>
             AnimatorControllerLoader.Parse(json, file, clip => Clip(clip, context), name))) as AnimatorController;
 
+    // The definition is parsed here only to find its faults at load time; the host renders it when played.
+    private static SoundClip? Sound(string name, ContentContext context) =>
+        Cached(context, $"sound:{name}", () => Parse(context, $"sounds/{name}.json", (json, file) =>
+        {
+            SoundDefinitionLoader.Parse(json, file, name);
+            return new SoundClip(name);
+        })) as SoundClip;
+
     private static SkyMaterial? Sky(string name, ContentContext context) =>
         Cached(context, $"sky:{name}", () => Parse(context, $"skies/{name}.json", (json, file) => SkyMaterialLoader.Parse(json, file, name))) as SkyMaterial;
-
-    /// <summary>The sprite folder is read whole on the first sprite reference, and its problems reported once, so a frame is found by name alone.</summary>
-    private static SpriteLibrary Sprites(ContentContext context)
-    {
-        if (SpriteLibraries.TryGetValue(context, out var library))
-        {
-            return library;
-        }
-
-        var relativeOf = new Dictionary<string, string>(StringComparer.Ordinal);
-        var files = new List<(string Shown, string Text)>();
-        foreach (var relative in context.ListFiles(SpriteFolder, SpriteSheetLoader.Extension))
-        {
-            var shown = context.DisplayPath(relative);
-            relativeOf[shown] = relative;
-            files.Add((shown, File.ReadAllText(Path.Combine(context.ContentRoot, relative))));
-        }
-
-        var errors = new List<SpriteError>();
-        library = SpriteLibrary.Load(files, errors);
-        SpriteLibraries.AddOrUpdate(context, library);
-        foreach (var error in errors)
-        {
-            context.Report(relativeOf.GetValueOrDefault(error.File, error.File), error.Line, error.Message);
-        }
-
-        return library;
-    }
 
     private static IAsset? Cached(ContentContext context, string key, Func<IAsset?> load)
     {

@@ -22,6 +22,10 @@ namespace Wavebound.Platform.Hosting;
 public sealed class Engine : IDisposable
 {
     private readonly List<EngineSystem> systems = new();
+
+    // Phases walk this copy, so a system created mid-phase (a collider spawned by an animation event
+    // brings the physics world) joins from the next phase instead of shifting the list being walked.
+    private EngineSystem[] walk = [];
     private readonly Dictionary<Type, EngineSystem> systemsByType = new();
     private readonly int maxTicks;
     private double accumulator;
@@ -110,6 +114,7 @@ public sealed class Engine : IDisposable
         }
 
         systems.Insert(index, system);
+        walk = systems.ToArray();
         system.OnAttached();
         return system;
     }
@@ -127,9 +132,9 @@ public sealed class Engine : IDisposable
         try
         {
             Time.BeginFrame(realDeltaSeconds);
-            for (var i = 0; i < systems.Count; i++)
+            foreach (var system in walk)
             {
-                systems[i].BeforeFrame();
+                system.BeforeFrame();
             }
 
             RunPhysicsTicks();
@@ -137,18 +142,18 @@ public sealed class Engine : IDisposable
             World.RunPendingStarts();
             World.RunFrameHooks();
             Routines.ResumeAfterFrame();
-            for (var i = 0; i < systems.Count; i++)
+            foreach (var system in walk)
             {
-                systems[i].AfterFrame();
+                system.AfterFrame();
             }
 
             World.RunLateFrameHooks();
 
             World.ProcessRemovals();
             Scenes.ProcessPending();
-            for (var i = 0; i < systems.Count; i++)
+            foreach (var system in walk)
             {
-                systems[i].EndOfFrame();
+                system.EndOfFrame();
             }
 
             CommitStore();
@@ -213,9 +218,9 @@ public sealed class Engine : IDisposable
             Time.AdvanceFixed();
             World.RunPendingStarts();
             World.RunPhysicsTickHooks();
-            for (var i = 0; i < systems.Count; i++)
+            foreach (var system in walk)
             {
-                systems[i].PhysicsStep(step);
+                system.PhysicsStep(step);
             }
 
             Routines.ResumeAfterPhysicsTick();

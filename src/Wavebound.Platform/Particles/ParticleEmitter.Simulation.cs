@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Mathematics;
 
 namespace Wavebound.Platform.Particles;
@@ -26,7 +27,7 @@ public sealed partial class ParticleEmitter
     private Random.GameRandom? random;
     private ParticleSystem? system;
 
-    internal int SystemIndex { get; set; } = -1;
+    int ISystemMember.SystemIndex { get; set; } = -1;
 
     /// <summary>Advances by <paramref name="deltaTime"/> seconds: moves and ages the particles, then emits.</summary>
     internal void Simulate(float deltaTime)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Mathematics;
 using Wavebound.Platform.Scenes;
 
@@ -12,7 +13,7 @@ namespace Wavebound.Platform.Particles;
 /// fall with <see cref="gravity"/> and change from the start to the end size and colour over their life.
 /// The <see cref="ParticleSystem"/> simulates enabled emitters each frame; the renderer draws <see cref="Particles"/>.
 /// </summary>
-public sealed partial class ParticleEmitter : Behaviour
+public sealed partial class ParticleEmitter : Behaviour, ISystemMember
 {
     /// <summary>Seconds of one emission cycle.</summary>
     public float duration = 5f;

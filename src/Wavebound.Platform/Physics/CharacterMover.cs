@@ -22,6 +22,8 @@ public sealed class CharacterMover : CapsuleCollider
     public float skinWidth = 0.01f;
 
     private Vector3 movedSinceStep;
+    private float cosineFor = float.NaN;
+    private float cosine;
 
     /// <summary>True when the last move ended standing on walkable ground (a move upward never ends grounded).</summary>
     public bool IsGrounded { get; internal set; }
@@ -56,6 +58,18 @@ public sealed class CharacterMover : CapsuleCollider
         return world.MoveCharacter(this, displacement);
     }
 
+    /// <summary>The cosine of <see cref="slopeLimit"/>, worked out again only when the limit changes.</summary>
+    internal float SlopeCosine()
+    {
+        if (slopeLimit != cosineFor)
+        {
+            cosineFor = slopeLimit;
+            cosine = CosineOfDegrees(slopeLimit);
+        }
+
+        return cosine;
+    }
+
     internal void AddMoved(Vector3 displacement) => movedSinceStep += displacement;
 
     internal Vector3 TakeMoved()
@@ -76,5 +90,24 @@ public sealed class CharacterMover : CapsuleCollider
         {
             throw Invalid($"stepOffset must be finite and not negative, slopeLimit within 0 to 90 and skinWidth above 0 (stepOffset {stepOffset}, slopeLimit {slopeLimit}, skinWidth {skinWidth})");
         }
+    }
+
+    /// <summary>
+    /// Cosine by its series in plain arithmetic: the library cosine may differ in the last bit between machines,
+    /// and a replay must walk the same on all of them. Exact to float precision for 0 to 90 degrees.
+    /// </summary>
+    private static float CosineOfDegrees(float degrees)
+    {
+        var x = degrees * (Math.PI / 180.0);
+        var x2 = x * x;
+        var term = 1.0;
+        var sum = 1.0;
+        for (var n = 1; n <= 12; n++)
+        {
+            term *= -x2 / (((2 * n) - 1) * (2 * n));
+            sum += term;
+        }
+
+        return (float)sum;
     }
 }

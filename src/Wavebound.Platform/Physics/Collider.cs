@@ -20,8 +20,11 @@ public abstract class Collider : Behaviour
     /// <summary>True while the collider takes part in physics (enabled on an active, live object).</summary>
     public bool IsRegistered => Slot >= 0;
 
-    /// <summary>The world-space box around the shape, as of its last update by the physics world.</summary>
-    public BoundingBox Bounds => Slot >= 0 && PhysicsWorld is { } world ? world.ShapeOf(Slot).Bounds : BuildShape().Bounds;
+    /// <summary>
+    /// The world-space box around the shape where its transform and fields put it now. (Queries and contacts see a
+    /// static collider's new place from the next physics step on.)
+    /// </summary>
+    public BoundingBox Bounds => BuildShape().Bounds;
 
     /// <summary>The rigid body this collider moves with, or null.</summary>
     public Rigidbody? AttachedRigidbody => Slot >= 0 && PhysicsWorld is { } world ? world.RigidbodyOf(Slot) : null;

@@ -16,6 +16,9 @@ internal struct ColliderEntry
     public int Layer;
     public bool IsTrigger;
 
+    /// <summary>The collider has (or had) a partner it ignores; saves looking at the list for everyone else.</summary>
+    public bool HasIgnores;
+
     /// <summary>Its object (or an ancestor) is being removed: it takes no part any more.</summary>
     public bool Gone;
 
@@ -33,7 +36,4 @@ internal struct ColliderEntry
 
     /// <summary>Steps since a static collider in the moving grid last moved.</summary>
     public int QuietSteps;
-
-    /// <summary>Last query that visited this slot, so one query reports it once.</summary>
-    public int Stamp;
 }

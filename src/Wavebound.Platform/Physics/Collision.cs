@@ -37,6 +37,9 @@ public sealed class Collision
     /// <summary>Velocity of this body relative to the other at the moment of contact.</summary>
     public Vector3 RelativeVelocity { get; private set; }
 
+    /// <summary>Lets go of the colliders once the hooks are done with the report.</summary>
+    internal void Clear() => Collider = null!;
+
     internal void Set(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
         Collider = collider;

@@ -4,8 +4,9 @@ using Wavebound.Platform.Scenes;
 namespace Wavebound.Platform.Physics;
 
 /// <summary>
-/// Two colliders in contact during one step. <see cref="A"/> has the lower registration id, and the pair's key is
-/// made of both ids, so sorting by key gives the same order on every run.
+/// Two colliders in contact during one step. <see cref="A"/> has the lower registration id. The key is the id of the
+/// moving collider that found the pair, then the other's id: the same pair has the same key on every step, and
+/// sorting by key gives the same order on every run.
 /// </summary>
 internal struct ContactPair
 {
@@ -29,5 +30,5 @@ internal struct ContactPair
     /// <summary>A's velocity minus B's.</summary>
     public Vector3 RelativeVelocity;
 
-    public static ulong MakeKey(int lowId, int highId) => ((ulong)(uint)lowId << 32) | (uint)highId;
+    public static ulong MakeKey(int finderId, int otherId) => ((ulong)(uint)finderId << 32) | (uint)otherId;
 }

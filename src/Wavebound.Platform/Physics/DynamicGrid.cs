@@ -23,6 +23,7 @@ internal sealed class DynamicGrid
     private int[] cellX = new int[64];
     private int[] cellY = new int[64];
     private int[] cellZ = new int[64];
+    private BoundingBox[] bounds = new BoundingBox[64];
     private float cellSize;
     private float inverse;
 
@@ -66,6 +67,7 @@ internal sealed class DynamicGrid
         Array.Resize(ref cellX, size);
         Array.Resize(ref cellY, size);
         Array.Resize(ref cellZ, size);
+        Array.Resize(ref bounds, size);
         Array.Fill(bucket, Absent, old, size - old);
     }
 
@@ -91,6 +93,7 @@ internal sealed class DynamicGrid
 
     public void Update(int slot, in BoundingBox box)
     {
+        bounds[slot] = box;
         var half = GridHash.HalfSize(box);
         var big = IsOversized(half);
         if (bucket[slot] == Oversized)
@@ -148,7 +151,7 @@ internal sealed class DynamicGrid
     }
 
     /// <summary>Adds to <paramref name="results"/> every member whose box overlaps <paramref name="box"/>, once.</summary>
-    public void Query(in BoundingBox box, ColliderEntry[] entries, int stamp, List<int> results)
+    public void Query(in BoundingBox box, ColliderEntry[] entries, int[] stamps, int stamp, List<int> results)
     {
         var wide = new BoundingBox(box.Min - Reach, box.Max + Reach);
         var c0 = wide.Min;
@@ -166,7 +169,7 @@ internal sealed class DynamicGrid
             {
                 if (bucket[slot] >= 0)
                 {
-                    Visit(slot, box, entries, stamp, results);
+                    Visit(slot, box, entries, stamps, stamp, results);
                 }
             }
         }
@@ -183,7 +186,7 @@ internal sealed class DynamicGrid
                             // Other cells share the bucket; the cell check skips them cheaply.
                             if (cellX[i] == x && cellY[i] == y && cellZ[i] == z)
                             {
-                                Visit(i, box, entries, stamp, results);
+                                Visit(i, box, entries, stamps, stamp, results);
                             }
                         }
                     }
@@ -193,20 +196,19 @@ internal sealed class DynamicGrid
 
         for (var i = 0; i < oversized.Count; i++)
         {
-            Visit(oversized[i], box, entries, stamp, results);
+            Visit(oversized[i], box, entries, stamps, stamp, results);
         }
     }
 
-    private static void Visit(int slot, in BoundingBox box, ColliderEntry[] entries, int stamp, List<int> results)
+    private void Visit(int slot, in BoundingBox box, ColliderEntry[] entries, int[] stamps, int stamp, List<int> results)
     {
-        ref var e = ref entries[slot];
-        if (e.Collider is null || e.Stamp == stamp)
+        if (!bounds[slot].Overlaps(box) || stamps[slot] == stamp)
         {
             return;
         }
 
-        e.Stamp = stamp;
-        if (e.Shape.Bounds.Overlaps(box))
+        stamps[slot] = stamp;
+        if (entries[slot].Collider is not null)
         {
             results.Add(slot);
         }
@@ -216,6 +218,7 @@ internal sealed class DynamicGrid
 
     private void Place(int slot, in BoundingBox box)
     {
+        bounds[slot] = box;
         var half = GridHash.HalfSize(box);
         if (IsOversized(half))
         {

@@ -8,9 +8,13 @@ internal static class GridHash
     // Far enough for any level, small enough that cell ranges never overflow.
     private const float Limit = 1 << 20;
 
+    /// <summary>
+    /// The cell holding a coordinate. Cells are shifted by half a cell, so that their borders do not fall on round
+    /// coordinates: a floor at height 0 would otherwise split every character's search across two rows of cells.
+    /// </summary>
     public static int Cell(float value, float inverseCellSize)
     {
-        var c = MathF.Floor(value * inverseCellSize);
+        var c = MathF.Floor((value * inverseCellSize) + 0.5f);
         if (!(c > -Limit))
         {
             return -(int)Limit;
@@ -29,8 +33,9 @@ internal static class GridHash
         z1 = Cell(box.Max.Z, inverseCellSize);
     }
 
-    public static long Count(int x0, int y0, int z0, int x1, int y1, int z1) =>
-        (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+    /// <summary>Cells in a range; in floating point, since a range across the whole grid would overflow any integer.</summary>
+    public static double Count(int x0, int y0, int z0, int x1, int y1, int z1) =>
+        ((double)x1 - x0 + 1) * ((double)y1 - y0 + 1) * ((double)z1 - z0 + 1);
 
     public static int Bucket(int x, int y, int z, int mask) =>
         unchecked((x * 73856093) ^ (y * 19349663) ^ (z * 83492791)) & mask;

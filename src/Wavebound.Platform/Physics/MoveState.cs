@@ -4,7 +4,9 @@ namespace Wavebound.Platform.Physics;
 internal struct MoveState
 {
     public MoverContacts Contacts;
-    public bool HitWall;
+
+    /// <summary>Ran into the side of a box low enough to step onto.</summary>
+    public bool HitLedge;
     public bool HitGround;
 
     /// <summary>Highest point of walkable ground touched (only read by the step-down leg, which sets it first).</summary>

@@ -10,8 +10,18 @@ public sealed partial class PhysicsWorld
     private readonly List<Collision> collisionPool = new();
     private ContactPair[] pairs = new ContactPair[64];
     private ContactPair[] previousPairs = new ContactPair[64];
+
+    // Each step's keys in ascending order, with the index of the pair each belongs to.
+    private ulong[] sortedKeys = new ulong[64];
+    private int[] sortedPairs = new int[64];
+    private ulong[] previousSortedKeys = new ulong[64];
+    private int[] previousSortedPairs = new int[64];
     private int pairCount;
     private int previousPairCount;
+
+    // How many pairs the array now in use held when it was last filled: the tail beyond this step's pairs is cleared,
+    // so that colliders of unloaded scenes are not kept from the collector.
+    private int stalePairs;
     private int collisionsUsed;
 
     /// <summary>Pairs in contact after the last step (for tools and tests).</summary>
@@ -29,6 +39,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
+            var run = pairCount;
             Gather(e.Shape.Bounds.Inflate(contactOffset + e.Skin + maxSkin), candidates);
             for (var j = 0; j < candidates.Count; j++)
             {
@@ -50,31 +61,67 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
+                var key = ContactPair.MakeKey(self.Id, o.Id);
                 if (self.Id < o.Id)
                 {
-                    AddPair(self, o, normal, point, trigger);
+                    AddPair(key, self, o, normal, point, trigger);
                 }
                 else
                 {
-                    AddPair(o, self, -normal, point, trigger);
+                    AddPair(key, o, self, -normal, point, trigger);
                 }
             }
+
+            SortRun(run);
         }
 
-        // Pairs come out of the grids in bucket order; sorting by the two ids makes the report order fixed.
-        pairs.AsSpan(0, pairCount).Sort(static (x, y) => x.Key.CompareTo(y.Key));
+        if (pairCount < stalePairs)
+        {
+            Array.Clear(pairs, pairCount, stalePairs - pairCount);
+        }
     }
 
-    private void AddPair(in ColliderEntry a, in ColliderEntry b, Vector3 normal, Vector3 point, bool trigger)
+    /// <summary>
+    /// Keeps the keys in order. A pair's key starts with the id of the moving collider that found it, and finders go
+    /// in id order, so only each finder's few pairs (which the grids hand out in bucket order) need sorting.
+    /// </summary>
+    private void SortRun(int start)
+    {
+        for (var i = start + 1; i < pairCount; i++)
+        {
+            var key = sortedKeys[i];
+            var index = sortedPairs[i];
+            var j = i - 1;
+            while (j >= start && sortedKeys[j] > key)
+            {
+                sortedKeys[j + 1] = sortedKeys[j];
+                sortedPairs[j + 1] = sortedPairs[j];
+                j--;
+            }
+
+            sortedKeys[j + 1] = key;
+            sortedPairs[j + 1] = index;
+        }
+    }
+
+    private void AddPair(ulong key, in ColliderEntry a, in ColliderEntry b, Vector3 normal, Vector3 point, bool trigger)
     {
         if (pairCount == pairs.Length)
         {
             Array.Resize(ref pairs, pairs.Length * 2);
         }
 
+        if (pairCount == sortedKeys.Length)
+        {
+            Array.Resize(ref sortedKeys, pairs.Length);
+            Array.Resize(ref sortedPairs, pairs.Length);
+        }
+
+        sortedKeys[pairCount] = key;
+        sortedPairs[pairCount] = pairCount;
         pairs[pairCount++] = new ContactPair
         {
-            Key = ContactPair.MakeKey(a.Id, b.Id),
+            Key = key,
             A = a.Collider!,
             B = b.Collider!,
             IdA = a.Id,
@@ -128,9 +175,17 @@ public sealed partial class PhysicsWorld
         finally
         {
             // This step's pairs become the ones the next step compares against, even if a hook threw.
+            stalePairs = previousPairCount;
             (pairs, previousPairs) = (previousPairs, pairs);
+            (sortedKeys, previousSortedKeys) = (previousSortedKeys, sortedKeys);
+            (sortedPairs, previousSortedPairs) = (previousSortedPairs, sortedPairs);
             previousPairCount = pairCount;
             pairCount = 0;
+            for (var i = 0; i < collisionsUsed; i++)
+            {
+                collisionPool[i].Clear();
+            }
+
             collisionsUsed = 0;
             events.Clear();
         }
@@ -144,18 +199,20 @@ public sealed partial class PhysicsWorld
         var j = 0;
         while (i < previousPairCount || j < pairCount)
         {
-            if (j >= pairCount || (i < previousPairCount && previousPairs[i].Key < pairs[j].Key))
+            if (j >= pairCount || (i < previousPairCount && previousSortedKeys[i] < sortedKeys[j]))
             {
-                AddEnded(i++);
+                AddEnded(previousSortedPairs[i++]);
             }
-            else if (i >= previousPairCount || pairs[j].Key < previousPairs[i].Key)
+            else if (i >= previousPairCount || sortedKeys[j] < previousSortedKeys[i])
             {
-                events.Add(new ContactEvent(j++, Ended: false));
+                events.Add(new ContactEvent(sortedPairs[j++], Ended: false));
             }
             else
             {
-                ref var before = ref previousPairs[i];
-                ref var now = ref pairs[j];
+                var b = previousSortedPairs[i];
+                var n = sortedPairs[j];
+                ref var before = ref previousPairs[b];
+                ref var now = ref pairs[n];
                 if (before.IsTrigger == now.IsTrigger)
                 {
                     now.EnteredA = before.EnteredA;
@@ -164,14 +221,14 @@ public sealed partial class PhysicsWorld
                     // A solid contact that both sides know about has nothing more to say.
                     if (now.IsTrigger || !now.EnteredA || !now.EnteredB)
                     {
-                        events.Add(new ContactEvent(j, Ended: false));
+                        events.Add(new ContactEvent(n, Ended: false));
                     }
                 }
                 else
                 {
                     // A collider switched between trigger and solid: the old kind of contact ends, a new one begins.
-                    AddEnded(i);
-                    events.Add(new ContactEvent(j, Ended: false));
+                    AddEnded(b);
+                    events.Add(new ContactEvent(n, Ended: false));
                 }
 
                 i++;

@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
 {
     private const int MaxSubMoves = 32;
     private const int PushIterations = 4;
+    private const float PushTolerance = 1e-5f;
 
     // A surface whose normal points down at least this much is a ceiling; between walkable and this, a wall.
     private const float CeilingNormal = -0.5f;
@@ -28,7 +29,7 @@ public sealed partial class PhysicsWorld
         var skin = mover.skinWidth;
 
         // Keep a sliver of height in the limit, so a limit of 90 degrees still leaves vertical walls as walls.
-        var cosSlope = MathF.Max(CosineOfDegrees(mover.slopeLimit), 1e-3f);
+        var cosSlope = MathF.Max(mover.SlopeCosine(), 1e-3f);
         var tanSlope = MathF.Min(MathF.Sqrt(1f - (cosSlope * cosSlope)) / cosSlope, 2f);
         var wasGrounded = mover.IsGrounded;
         var cap = entries[slot].Shape;
@@ -36,8 +37,11 @@ public sealed partial class PhysicsWorld
         var sideways = new Vector3(displacement.X, 0f, displacement.Z);
         var sidewaysLength = sideways.Length();
         var snap = wasGrounded ? mover.stepOffset + (sidewaysLength * tanSlope) + skin : 0f;
-        var reach = cap.Bounds.Union(cap.Bounds.Translate(displacement)).Inflate((skin * 2f) + mover.stepOffset + snap);
-        GatherObstacles(mover, slot, reach);
+        var path = cap.Bounds.Union(cap.Bounds.Translate(displacement));
+
+        // Most moves need only the solids along the path; stepping and snapping reach further and widen the search.
+        GatherObstacles(mover, slot, path.Inflate(skin * 3f));
+        var widened = false;
         moveStepOffset = mover.stepOffset;
 
         var contacts = MoverContacts.None;
@@ -49,7 +53,8 @@ public sealed partial class PhysicsWorld
             Slide(ref flat, sideways, true, skin, cosSlope, ref flatState);
             var chosen = flat;
             var chosenContacts = flatState.Contacts;
-            if (flatState.HitWall && wasGrounded && displacement.Y <= 0f && mover.stepOffset > 0f
+            if (flatState.HitLedge && wasGrounded && displacement.Y <= 0f && mover.stepOffset > 0f
+                && Widen(mover, slot, path, (skin * 3f) + mover.stepOffset + snap, ref widened)
                 && TryStep(cap, sideways, mover.stepOffset, skin, cosSlope, HorizontalDistance(flat.Center, start), out var climbed, out var climbContacts))
             {
                 chosen = climbed;
@@ -69,7 +74,8 @@ public sealed partial class PhysicsWorld
         }
 
         var grounded = displacement.Y <= 0f && IsOnGround(cap, skin, cosSlope);
-        if (!grounded && wasGrounded && !stepped && displacement.Y <= 0f && snap > 0f)
+        if (!grounded && wasGrounded && !stepped && displacement.Y <= 0f && snap > 0f
+            && Widen(mover, slot, path, (skin * 3f) + mover.stepOffset + snap, ref widened))
         {
             // Follow the ground down a step or a slope instead of walking off into the air for a frame.
             var down = cap;
@@ -95,25 +101,6 @@ public sealed partial class PhysicsWorld
         mover.IsGrounded = grounded;
         mover.LastContacts = contacts;
         return contacts;
-    }
-
-    /// <summary>
-    /// Cosine by its series in plain arithmetic: the library cosine may differ in the last bit between machines,
-    /// and a replay must walk the same on all of them. Exact to float precision for 0 to 90 degrees.
-    /// </summary>
-    private static float CosineOfDegrees(float degrees)
-    {
-        var x = degrees * (Math.PI / 180.0);
-        var x2 = x * x;
-        var term = 1.0;
-        var sum = 1.0;
-        for (var n = 1; n <= 12; n++)
-        {
-            term *= -x2 / (((2 * n) - 1) * (2 * n));
-            sum += term;
-        }
-
-        return (float)sum;
     }
 
     private static float Foot(in WorldShape cap) => cap.Center.Y - cap.HalfSegment - cap.Radius;
@@ -145,10 +132,25 @@ public sealed partial class PhysicsWorld
         return MathF.Sqrt((dx * dx) + (dz * dz));
     }
 
-    /// <summary>The solids a mover may meet on this move: not its own colliders, not triggers, not removed ones, allowed by the rules.</summary>
+    /// <summary>Gathers the obstacles again over a wider box, once per move; always true so it can sit in a condition.</summary>
+    private bool Widen(CharacterMover mover, int slot, in BoundingBox path, float margin, ref bool widened)
+    {
+        if (!widened)
+        {
+            widened = true;
+            GatherObstacles(mover, slot, path.Inflate(margin));
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// The solids a mover may meet on this move: not its own colliders, not triggers (as of the last step), not
+    /// removed ones, allowed by the rules.
+    /// </summary>
     private void GatherObstacles(CharacterMover mover, int slot, in BoundingBox reach)
     {
-        Gather(reach, queryCandidates);
+        Gather(reach, queryCandidates, staticTriggersToo: false);
         moverCandidates.Clear();
         ref var self = ref entries[slot];
         for (var i = 0; i < queryCandidates.Count; i++)
@@ -156,7 +158,7 @@ public sealed partial class PhysicsWorld
             var other = queryCandidates[i];
             ref var o = ref entries[other];
             var c = o.Collider;
-            if (other == slot || c is null || c.isTrigger || ReferenceEquals(o.Mover, mover) || IsGone(c.Owner) || !PairAllowed(self, o))
+            if (other == slot || c is null || o.IsTrigger || ReferenceEquals(o.Mover, mover) || !PairAllowed(self, o) || IsGone(c.Owner))
             {
                 continue;
             }
@@ -238,7 +240,7 @@ public sealed partial class PhysicsWorld
 
                 var push = skin - distance;
                 var direction = n;
-                var wall = false;
+                var ledge = false;
 
                 // Sideways, walkable ground higher than a step is a wall all the same: the step logic decides.
                 if (IsWalkable(cap, o.Shape, n, cosSlope) && (!sideways || point.Y - Foot(cap) <= moveStepOffset + skin))
@@ -259,7 +261,11 @@ public sealed partial class PhysicsWorld
                 else
                 {
                     state.Contacts |= MoverContacts.Sides;
-                    wall = true;
+
+                    // Only a box whose top is within a step of the foot can be stepped onto; a taller wall, a character
+                    // or a ball is not worth trying.
+                    ledge = o.Shape.Kind == ShapeKind.Box
+                        && o.Shape.Center.Y + o.Shape.HalfExtents.Y <= Foot(cap) + moveStepOffset + skin;
                     var flat = MathF.Sqrt((n.X * n.X) + (n.Z * n.Z));
                     if (sideways && flat > 0.3f)
                     {
@@ -268,15 +274,19 @@ public sealed partial class PhysicsWorld
                     }
                 }
 
-                cap.Translate(direction * push);
                 var into = Vector3.Dot(piece, direction);
                 if (into < 0f)
                 {
                     piece -= direction * into;
-                    state.HitWall |= wall;
+                    state.HitLedge |= ledge;
                 }
 
-                pushed = true;
+                // Resting contacts sit at the skin give or take rounding; pushing those again would only loop.
+                if (push > PushTolerance)
+                {
+                    cap.Translate(direction * push);
+                    pushed = true;
+                }
             }
 
             if (!pushed)

@@ -194,7 +194,13 @@ public sealed partial class PhysicsWorld
         ref var e = ref entries[slot];
         var collider = e.Collider!;
         e.Gone = IsGone(collider.Owner);
-        e.IsTrigger = collider.isTrigger;
+        if (e.IsTrigger != collider.isTrigger)
+        {
+            // Static solids and static triggers are kept in separate grids.
+            e.IsTrigger = collider.isTrigger;
+            staticDirty |= !e.InDynamicGrid;
+        }
+
         if (collider is CharacterMover mover)
         {
             mover.Validate();
@@ -335,7 +341,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            Gather(reach.Inflate(contactOffset), bodyCandidates);
+            Gather(reach.Inflate(contactOffset), bodyCandidates, staticTriggersToo: false);
 
             // One axis at a time, vertical first: a box sliding over a row of floor tiles then never catches on
             // the seams between them, because it already rests on top when it moves sideways.

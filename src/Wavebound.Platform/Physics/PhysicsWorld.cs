@@ -18,15 +18,17 @@ namespace Wavebound.Platform.Physics;
 /// <see cref="Behaviour.OnCollisionEnter"/> on the first step of contact.</para>
 /// <para>Who hears. Each side of a pair is told: every started, enabled behaviour on the collider's object, then, when
 /// the collider sits on a child of its body's object, every such behaviour on the body's object too. Pairs go out in
-/// order of their two registration ids (lower first), and within a pair the side with the lower id hears first, so
-/// the order is the same on every run. Everything is gathered before the first hook runs, so hooks may spawn, remove,
+/// the registration order of the moving collider that found them (for two moving ones, the older), then of the other
+/// collider; within a pair the side registered first hears first. Ends of contact go out at the place the pair had.
+/// So the order is the same on every run. Everything is gathered before the first hook runs, so hooks may spawn, remove,
 /// enable and disable freely.</para>
 /// <para>Leaving. A side hears an exit only if it heard the enter. A collider that is disabled, or whose object is
 /// deactivated, counts as gone at the next step: its partners hear the exit then, and so do the other behaviours of
 /// its own object while that object stays active. A removed object hears nothing from the moment its removal is asked
 /// for (including a removal of an ancestor): it drops out of every contact, query and move at once, and its partners
 /// hear the exit at the next step. Hooks for a pair still queued in the same step are skipped once either side is
-/// gone; a side whose object is removed stops hearing even in the middle of its own hooks.</para>
+/// gone; a side whose object is removed stops hearing even in the middle of its own hooks. A collider enabled again
+/// is a new registration: it goes to the end of the order and its contacts begin anew.</para>
 /// <para>Everything runs on one thread, in the order of registration and of the world's lists, with no clock and no
 /// hashing of references, so the same inputs give the same results. A steady step allocates nothing.</para>
 /// </summary>
@@ -45,13 +47,17 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<int> order = new();
     private readonly Stack<int> freeSlots = new();
     private readonly List<Rigidbody> bodies = new();
-    private readonly List<int> candidates = new();
-    private readonly List<int> queryCandidates = new();
-    private readonly List<int> moverCandidates = new();
-    private readonly List<int> bodyCandidates = new();
-    private readonly StaticGrid staticGrid;
+    private readonly List<int> candidates = new(256);
+    private readonly List<int> queryCandidates = new(256);
+    private readonly List<int> moverCandidates = new(256);
+    private readonly List<int> bodyCandidates = new(256);
+    private readonly StaticGrid staticSolids;
+    private readonly StaticGrid staticTriggers;
     private readonly DynamicGrid dynamicGrid;
     private ColliderEntry[] entries = new ColliderEntry[64];
+
+    // Per slot: the last query that reported it, so one query lists a collider once.
+    private int[] stamps = new int[64];
     private int slotCount;
     private int liveColliders;
     private int nextColliderId;
@@ -68,7 +74,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     public PhysicsWorld()
     {
         Array.Fill(layerRules, uint.MaxValue);
-        staticGrid = new StaticGrid(4f);
+        staticSolids = new StaticGrid(4f, triggers: false);
+        staticTriggers = new StaticGrid(4f, triggers: true);
         dynamicGrid = new DynamicGrid(2f);
     }
 
@@ -93,11 +100,12 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Cell size of the grid of static colliders, in world units.</summary>
     public float StaticCellSize
     {
-        get => staticGrid.CellSize;
+        get => staticSolids.CellSize;
         set
         {
             CheckCellSize(value);
-            staticGrid.CellSize = value;
+            staticSolids.CellSize = value;
+            staticTriggers.CellSize = value;
             staticDirty = true;
         }
     }
@@ -168,6 +176,15 @@ public sealed partial class PhysicsWorld : EngineSystem
 
         a.SetIgnored(b, ignore);
         b.SetIgnored(a, ignore);
+        if (a.Slot >= 0 && ReferenceEquals(a.PhysicsWorld, this))
+        {
+            entries[a.Slot].HasIgnores |= ignore;
+        }
+
+        if (b.Slot >= 0 && ReferenceEquals(b.PhysicsWorld, this))
+        {
+            entries[b.Slot].HasIgnores |= ignore;
+        }
     }
 
     /// <summary>True when the two colliders ignore each other.</summary>
@@ -209,6 +226,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             SecondParameter = second,
             Layer = layer,
             IsTrigger = collider.isTrigger,
+            HasIgnores = collider.Ignored is { Count: > 0 },
             Skin = mover?.skinWidth ?? 0f,
         };
         order.Add(slot);
@@ -329,7 +347,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private bool LayersMeet(int a, int b) => (layerRules[a] & (1u << b)) != 0;
 
     private bool PairAllowed(in ColliderEntry a, in ColliderEntry b) =>
-        LayersMeet(a.Layer, b.Layer) && !a.Collider!.Ignores(b.Collider!);
+        LayersMeet(a.Layer, b.Layer) && !(a.HasIgnores && b.HasIgnores && a.Collider!.Ignores(b.Collider!));
 
     private void EnsureCapacity(int slots)
     {
@@ -342,6 +360,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
 
             Array.Resize(ref entries, size);
+            Array.Resize(ref stamps, size);
         }
 
         dynamicGrid.EnsureCapacity(entries.Length);
@@ -351,10 +370,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (++stamp == int.MaxValue)
         {
-            for (var i = 0; i < entries.Length; i++)
-            {
-                entries[i].Stamp = 0;
-            }
+            Array.Clear(stamps);
 
             stamp = 1;
         }
@@ -362,14 +378,22 @@ public sealed partial class PhysicsWorld : EngineSystem
         return stamp;
     }
 
-    /// <summary>Fills <paramref name="results"/> with the slots whose boxes overlap <paramref name="box"/>, each once.</summary>
-    private void Gather(in BoundingBox box, List<int> results)
+    /// <summary>
+    /// Fills <paramref name="results"/> with the slots whose boxes overlap <paramref name="box"/>, each once: static
+    /// solids, static triggers when asked for, and everything in the moving grid.
+    /// </summary>
+    private void Gather(in BoundingBox box, List<int> results, bool staticTriggersToo = true)
     {
         results.Clear();
         EnsureStaticGrid();
         var s = NextStamp();
-        staticGrid.Query(box, entries, s, results);
-        dynamicGrid.Query(box, entries, s, results);
+        staticSolids.Query(box, entries, stamps, s, results);
+        if (staticTriggersToo)
+        {
+            staticTriggers.Query(box, entries, stamps, s, results);
+        }
+
+        dynamicGrid.Query(box, entries, stamps, s, results);
     }
 
     private void EnsureStaticGrid()
@@ -377,7 +401,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (staticDirty)
         {
             staticDirty = false;
-            staticGrid.Rebuild(entries, order);
+            staticSolids.Rebuild(entries, order);
+            staticTriggers.Rebuild(entries, order);
         }
     }
 }

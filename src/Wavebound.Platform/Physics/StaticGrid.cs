@@ -1,10 +1,11 @@
 namespace Wavebound.Platform.Physics;
 
 /// <summary>
-/// A uniform grid, hashed into buckets, of the colliders that do not move: each is listed in every cell its box
-/// covers. Rebuilt as a whole when static colliders come or go (a scene load, a spawn), which is rare; colliders
-/// that start moving leave it for the <see cref="DynamicGrid"/>. Colliders covering many cells (a floor) are kept
-/// in a short list that every query checks.
+/// A uniform grid, hashed into buckets, of colliders that do not move: each is listed, with a copy of its box, in
+/// every cell the box covers, so a search reads only the grid's own arrays until a box matches. Rebuilt as a whole
+/// when static colliders come or go (a scene load, a spawn), which is rare; colliders that start moving leave it for
+/// the <see cref="DynamicGrid"/>. Colliders covering many cells (a floor) are kept in a short list every search checks.
+/// The world keeps two: one of solids and one of triggers, since a character's move needs only the solids.
 /// </summary>
 internal sealed class StaticGrid
 {
@@ -13,16 +14,19 @@ internal sealed class StaticGrid
 
     private readonly List<int> members = new();
     private readonly List<int> large = new();
+    private readonly bool triggers;
     private int[] heads = new int[256];
     private int mask = 255;
     private int[] entrySlot = new int[256];
     private int[] entryNext = new int[256];
+    private BoundingBox[] entryBounds = new BoundingBox[256];
     private float cellSize;
     private float inverse;
 
-    public StaticGrid(float cellSize)
+    public StaticGrid(float cellSize, bool triggers)
     {
         CellSize = cellSize;
+        this.triggers = triggers;
     }
 
     public float CellSize
@@ -35,18 +39,17 @@ internal sealed class StaticGrid
         }
     }
 
-    public int MemberCount => members.Count;
-
+    /// <summary>Lists the static colliders of this grid's kind (solid or trigger) found in <paramref name="order"/>.</summary>
     public void Rebuild(ColliderEntry[] entries, List<int> order)
     {
         members.Clear();
         large.Clear();
-        long total = 0;
+        var total = 0L;
         for (var i = 0; i < order.Count; i++)
         {
             var slot = order[i];
             ref var e = ref entries[slot];
-            if (e.Collider is null || e.InDynamicGrid)
+            if (e.Collider is null || e.InDynamicGrid || e.IsTrigger != triggers)
             {
                 continue;
             }
@@ -60,7 +63,7 @@ internal sealed class StaticGrid
             }
             else
             {
-                total += count;
+                total += (long)count;
             }
         }
 
@@ -81,13 +84,15 @@ internal sealed class StaticGrid
         {
             entrySlot = new int[size];
             entryNext = new int[size];
+            entryBounds = new BoundingBox[size];
         }
 
         var n = 0;
         for (var i = 0; i < members.Count; i++)
         {
             var slot = members[i];
-            GridHash.Range(entries[slot].Shape.Bounds, inverse, out var x0, out var y0, out var z0, out var x1, out var y1, out var z1);
+            var bounds = entries[slot].Shape.Bounds;
+            GridHash.Range(bounds, inverse, out var x0, out var y0, out var z0, out var x1, out var y1, out var z1);
             if (GridHash.Count(x0, y0, z0, x1, y1, z1) > MaxCellsPerMember)
             {
                 continue;
@@ -101,6 +106,7 @@ internal sealed class StaticGrid
                     {
                         var b = GridHash.Bucket(x, y, z, mask);
                         entrySlot[n] = slot;
+                        entryBounds[n] = bounds;
                         entryNext[n] = heads[b];
                         heads[b] = n;
                         n++;
@@ -110,15 +116,19 @@ internal sealed class StaticGrid
         }
     }
 
-    /// <summary>Adds to <paramref name="results"/> every static collider whose box overlaps <paramref name="box"/>, once.</summary>
-    public void Query(in BoundingBox box, ColliderEntry[] entries, int stamp, List<int> results)
+    /// <summary>Adds to <paramref name="results"/> every member whose box overlaps <paramref name="box"/>, once.</summary>
+    public void Query(in BoundingBox box, ColliderEntry[] entries, int[] stamps, int stamp, List<int> results)
     {
         GridHash.Range(box, inverse, out var x0, out var y0, out var z0, out var x1, out var y1, out var z1);
         if (GridHash.Count(x0, y0, z0, x1, y1, z1) > MaxQueryCells)
         {
             for (var i = 0; i < members.Count; i++)
             {
-                Visit(members[i], box, entries, stamp, results);
+                var slot = members[i];
+                if (entries[slot].Shape.Bounds.Overlaps(box))
+                {
+                    Accept(slot, entries, stamps, stamp, results);
+                }
             }
 
             return;
@@ -132,7 +142,10 @@ internal sealed class StaticGrid
                 {
                     for (var i = heads[GridHash.Bucket(x, y, z, mask)]; i >= 0; i = entryNext[i])
                     {
-                        Visit(entrySlot[i], box, entries, stamp, results);
+                        if (entryBounds[i].Overlaps(box))
+                        {
+                            Accept(entrySlot[i], entries, stamps, stamp, results);
+                        }
                     }
                 }
             }
@@ -140,22 +153,26 @@ internal sealed class StaticGrid
 
         for (var i = 0; i < large.Count; i++)
         {
-            Visit(large[i], box, entries, stamp, results);
+            var slot = large[i];
+            if (entries[slot].Shape.Bounds.Overlaps(box))
+            {
+                Accept(slot, entries, stamps, stamp, results);
+            }
         }
     }
 
-    private static void Visit(int slot, in BoundingBox box, ColliderEntry[] entries, int stamp, List<int> results)
+    private void Accept(int slot, ColliderEntry[] entries, int[] stamps, int stamp, List<int> results)
     {
-        ref var e = ref entries[slot];
-
-        // A collider that left, or moved over to the moving grid since the last rebuild, is found there instead.
-        if (e.Collider is null || e.InDynamicGrid || e.Stamp == stamp)
+        if (stamps[slot] == stamp)
         {
             return;
         }
 
-        e.Stamp = stamp;
-        if (e.Shape.Bounds.Overlaps(box))
+        stamps[slot] = stamp;
+
+        // A collider that left, moved over to the moving grid or switched kind since the rebuild is not ours any more.
+        ref var e = ref entries[slot];
+        if (e.Collider is not null && !e.InDynamicGrid && e.IsTrigger == triggers)
         {
             results.Add(slot);
         }

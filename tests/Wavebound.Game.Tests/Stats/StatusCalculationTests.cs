@@ -1,4 +1,6 @@
 using Wavebound.Game.Stats;
+using Wavebound.Platform.Animation;
+using Wavebound.Platform.Audio;
 using Wavebound.Platform.Storage;
 
 namespace Wavebound.Game.Tests.Stats;
@@ -145,8 +147,8 @@ public sealed class StatusCalculationTests : IDisposable
     [Fact]
     public void Start_takes_the_animator_on_the_same_object_when_none_is_set()
     {
-        var s = stage.Character(setup: (obj, _) => obj.AddBehaviour<FixtureAnimator>());
-        Assert.Same(s.Owner.GetBehaviour<FixtureAnimator>(), s.mainSprite);
+        var s = stage.Character(setup: (obj, _) => obj.AddBehaviour<Animator>());
+        Assert.Same(s.Owner.GetBehaviour<Animator>(), s.mainSprite);
     }
 
     [Theory]
@@ -161,8 +163,8 @@ public sealed class StatusCalculationTests : IDisposable
         }
 
         using var withStore = new StatsStage(store: store);
-        var s = withStore.Character(setup: (obj, _) => obj.AddBehaviour<FixtureSoundSource>());
+        var s = withStore.Character(setup: (obj, _) => obj.AddBehaviour<AudioSource>());
 
-        Assert.Equal(expected, s.Owner.GetBehaviour<FixtureSoundSource>()!.Volume);
+        Assert.Equal(expected, s.Owner.GetBehaviour<AudioSource>()!.volume);
     }
 }

@@ -1,4 +1,5 @@
 using Wavebound.Game.Stats;
+using Wavebound.Platform.Audio;
 
 namespace Wavebound.Game.Tests.Stats;
 
@@ -170,11 +171,13 @@ public sealed class StatusDamageTests : IDisposable
     [Fact]
     public void A_monster_neither_shakes_nor_logs_but_shows_its_hidden_bar_and_plays_its_hurt_voice()
     {
-        var clip = new FixtureClip("hurt");
+        var clip = new SoundClip("hurt");
+        var speaker = new HeadlessAudioBackend();
+        stage.Host.Engine.AddSystem(new AudioSystem(speaker));
         var monster = stage.Character(setup: (obj, s) =>
         {
             obj.AddBehaviour<MessageRecorder>();
-            obj.AddBehaviour<FixtureSoundSource>();
+            obj.AddBehaviour<AudioSource>();
             s.hurtVoice = clip;
             var bar = stage.World.Create("Bar", obj);
             bar.AddBehaviour<Skills.MonsterHealthBar>();
@@ -187,7 +190,7 @@ public sealed class StatusDamageTests : IDisposable
 
         monster.OnDamage(10, ElementalAtk.Normal, false);
         Assert.True(barObject.ActiveSelf);
-        Assert.Equal([clip], monster.Owner.GetBehaviour<FixtureSoundSource>()!.Played);
+        Assert.Equal([clip], speaker.Played.Select(p => p.Clip));
         Assert.Empty(monster.Owner.GetBehaviour<MessageRecorder>()!.Received);
         Assert.DoesNotContain("Hit", stage.Log.Lines);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wavebound.Game.Stats;
+using Wavebound.Platform.Animation;
 using Wavebound.Platform.Mathematics;
 using Wavebound.Platform.Scenes;
 
@@ -104,7 +105,7 @@ public sealed class StatusDeathTests : IDisposable
         var manager = stage.StageManager();
         var prop = stage.Character(tag: tag, setup: (obj, s) =>
         {
-            obj.AddBehaviour<FixtureAnimator>();
+            obj.AddBehaviour<Animator>().controller = SceneFlagController;
             obj.AddBehaviour<MessageRecorder>();
             s.health = 5;
             s.obstacle = obstacle;
@@ -117,22 +118,20 @@ public sealed class StatusDeathTests : IDisposable
         Assert.True(prop.IsDead);
         Assert.Equal(["OnDied"], prop.Owner.GetBehaviour<MessageRecorder>()!.Received);
         Assert.Equal(kills, manager.Kills.Count);
-        var bools = prop.Owner.GetBehaviour<FixtureAnimator>()!.Bools;
-        Assert.Equal(tag == "Destroyable", bools.TryGetValue("Scene", out var scene) && scene);
+        Assert.Equal(tag == "Destroyable", prop.Owner.GetBehaviour<Animator>()!.GetBool("Scene"));
     }
 
     [Fact]
-    public void A_sprite_without_named_booleans_is_reported_not_crashed_on()
+    public void A_prop_without_an_animator_still_breaks()
     {
-        var prop = stage.Character(tag: "Destroyable", setup: (obj, s) =>
-        {
-            s.mainSprite = obj.AddBehaviour<MessageRecorder>();
-            s.health = 1;
-        });
+        var prop = stage.Character(tag: "Destroyable", setup: (_, s) => s.health = 1);
 
         prop.OnDamage(1, ElementalAtk.Normal, false);
 
         Assert.True(prop.IsDead);
-        Assert.Contains("Status on 'Character': mainSprite MessageRecorder takes no named booleans", stage.Log.Lines);
+        Assert.Null(prop.mainSprite);
     }
+
+    private static readonly AnimatorController SceneFlagController = AnimatorControllerLoader.Parse(
+        """{ "parameters": { "Scene": "bool" }, "states": { "idle": {} } }""", "scene_flag.json", _ => null);
 }

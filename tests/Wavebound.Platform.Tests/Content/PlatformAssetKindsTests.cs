@@ -12,7 +12,7 @@ public sealed class PlatformAssetKindsTests : IDisposable
     private ContentFolder Hero(string controllerClip = "hero/idle") => folder.Manifest("Main")
         .Write("animations/clips/hero/idle.json", """{ "frames": ["knight_idle_0", "knight_idle_1"] }""")
         .Write("animations/controllers/hero.json", $$"""{ "states": { "idle": { "clip": "{{controllerClip}}" } } }""")
-        .Write("sounds/hit.json", """{ "wave": "square" }""")
+        .Write("sounds/hit.json", """{ "layers": [ { "wave": "square", "pitch": 440, "duration": 0.05 } ] }""")
         .Write("scenes/Main.json", """
             {
               "objects": [
@@ -59,6 +59,16 @@ public sealed class PlatformAssetKindsTests : IDisposable
         var error = Assert.Single(ContentChecker.CheckAll(folder.Root));
         Assert.Contains("nope", error.Message, StringComparison.Ordinal);
         Assert.Contains("scenes/Main.json", error.File, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_broken_sound_definition_is_reported_at_load_with_its_file()
+    {
+        Hero().Write("sounds/hit.json", """{ "wave": "square" }""");
+
+        var error = Assert.Single(ContentChecker.CheckAll(folder.Root));
+        Assert.Contains("sounds/hit.json", error.File, StringComparison.Ordinal);
+        Assert.Contains("layers", error.Message, StringComparison.Ordinal);
     }
 
     public void Dispose() => folder.Dispose();

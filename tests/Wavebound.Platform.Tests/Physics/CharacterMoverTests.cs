@@ -117,6 +117,51 @@ public sealed class CharacterMoverTests
     }
 
     [Fact]
+    public void Walking_off_a_high_ledge_falls_instead_of_snapping_down()
+    {
+        using var f = new PhysicsFixture();
+        Floor(f);
+        f.Box("Platform", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f));
+        var hero = f.Character("Hero", new Vector3(1f, 3f + Skin, 0f), radius: 0.3f);
+        var walker = hero.AddBehaviour<Walker>();
+        walker.Walk = new Vector3(3f, 0f, 0f);
+
+        f.Tick(60);
+
+        Assert.Contains(false, walker.GroundedEachTick);
+        Assert.True(walker.GroundedEachTick[^1]);
+        Assert.Equal(1f + Skin, hero.Transform.Position.Y, 3);
+        Assert.True(hero.Transform.Position.X > 2.3f);
+    }
+
+    [Theory]
+    [InlineData(45f, false)]
+    [InlineData(70f, true)]
+    public void A_slope_steeper_than_the_limit_is_a_wall(float slopeLimit, bool climbs)
+    {
+        // A half-buried ball: where it meets the floor its surface leans 60 degrees.
+        using var f = new PhysicsFixture();
+        Floor(f);
+        f.Sphere("Hill", new Vector3(5f, -1.5f, 0f), 3f);
+        var hero = f.Character("Hero", new Vector3(0f, 1f + Skin, 0f), radius: 0.3f);
+        hero.GetBehaviour<CharacterMover>()!.slopeLimit = slopeLimit;
+        hero.AddBehaviour<Walker>().Walk = new Vector3(2f, 0f, 0f);
+
+        f.Tick(100);
+
+        if (climbs)
+        {
+            // Up the slope, slower than on the flat: the part of each step that goes into the slope is lost.
+            Assert.True(hero.Transform.Position.Y > 1.5f, $"stopped at {hero.Transform.Position}");
+        }
+        else
+        {
+            Assert.True(hero.Transform.Position.X < 2.5f, $"went on to {hero.Transform.Position}");
+            Assert.Equal(1f + Skin, hero.Transform.Position.Y, 2);
+        }
+    }
+
+    [Fact]
     public void Characters_block_each_other()
     {
         using var f = new PhysicsFixture();

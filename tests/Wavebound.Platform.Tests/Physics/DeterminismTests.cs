@@ -7,7 +7,7 @@ public sealed class DeterminismTests
 {
     // Pins the exact outcome of the stage below. It changes whenever the simulation's behaviour changes: update it
     // on purpose, after checking that the change was meant.
-    private const ulong PinnedHash = 12916810178011788340UL;
+    private const ulong PinnedHash = 5609159690534837633UL;
 
     [Fact]
     public void The_same_seed_and_scene_give_the_same_positions_and_events_bit_for_bit()

@@ -92,6 +92,16 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
+    public void An_endless_diagonal_ray_is_searched_without_walking_every_cell()
+    {
+        Assert.True(f.Physics.Raycast(new Vector3(-20f, 10f, -10f), new Vector3(1f, -1f, 1f), float.PositiveInfinity, out var hit));
+
+        Assert.Same(floor, hit.Collider);
+        Assert.Equal(-10f, hit.Point.X, 3);
+        Assert.Equal(0f, hit.Point.Z, 3);
+    }
+
+    [Fact]
     public void Raycast_all_lists_every_collider_on_the_way_nearest_first()
     {
         var hits = new List<RaycastHit>();

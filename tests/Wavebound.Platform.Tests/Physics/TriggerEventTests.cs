@@ -199,10 +199,11 @@ public sealed class TriggerEventTests
 
         f.Tick(3);
 
+        // Pairs go in the order of the moving collider that found them: the hero's two pairs, then the ghost's.
         Assert.Equal(
             [
                 "1 Zone enter Hero",
-                "2 Zone stay Hero", "2 Zone enter Ghost", "2 Ghost enter Zone", "2 Ghost hit Hero",
+                "2 Zone stay Hero", "2 Ghost hit Hero", "2 Zone enter Ghost", "2 Ghost enter Zone",
                 "3 Zone stay Hero", "3 Zone stay Ghost", "3 Ghost stay Zone",
             ],
             f.Events);

@@ -1,70 +1,70 @@
+using Newtonsoft.Json.Linq;
+using Wavebound.Platform.Content;
 using Wavebound.Platform.Sprites;
 using Wavebound.Platform.Tests.Content;
 
 namespace Wavebound.Platform.Tests.Sprites;
 
-public sealed class SpriteLibraryTests : IDisposable
+public sealed class SpriteLibraryTests
 {
-    private readonly ContentFolder folder = new();
-
-    private string Sprites => Path.Combine(folder.Root, "sprites");
-
     [Fact]
-    public void A_folder_and_its_subfolders_give_every_frame_by_name()
+    public void The_real_sprites_read_without_a_problem_and_cover_every_animation_frame()
     {
-        folder.Write("sprites/heroes/knight.sprite", "palette\nk #101010\nframe knight_idle_0 1x1\nk\nframe knight_idle_1 1x1\n.\n")
-            .Write("sprites/slime.sprite", "frame slime_idle_0 2x1\n..\n")
-            .Write("sprites/notes.txt", "frame ignored 1x1\n.\n");
+        var root = ContentLoader.FindContentRoot(AppContext.BaseDirectory)!;
 
-        var library = SpriteLibrary.LoadFolder(Sprites);
+        var library = SpriteLibrary.Load(root);
 
-        Assert.Equal(["knight_idle_0", "knight_idle_1", "slime_idle_0"], library.Names);
-        Assert.Equal(0x101010FFu, library["knight_idle_0"].GetPixelRgba(0, 0));
-        Assert.Equal("sprites/heroes/knight.sprite", library["knight_idle_1"].File);
-        Assert.True(library.TryGet("slime_idle_0", out var slime));
-        Assert.Equal(2, slime.Width);
-        Assert.Null(library.Find("ignored"));
+        Assert.Empty(library.Problems);
+        Assert.True(library.Sprites.Count >= 20, $"only {library.Sprites.Count} sprites");
+        var clipFiles = Directory.EnumerateFiles(Path.Combine(root, "animations", "clips"), "*.json", SearchOption.AllDirectories).ToList();
+        Assert.NotEmpty(clipFiles);
+        foreach (var file in clipFiles)
+        {
+            foreach (var frame in JObject.Parse(File.ReadAllText(file))["frames"]!.Values<string>())
+            {
+                Assert.True(library.TryGet(frame!, out _), $"{Path.GetRelativePath(root, file)} shows sprite '{frame}', which no sprite file defines");
+            }
+        }
     }
 
     [Fact]
-    public void A_name_used_by_two_files_is_an_error_at_the_second_naming_the_first()
+    public void Palettes_are_shared_by_path_and_problems_in_several_files_are_all_kept()
     {
-        folder.Write("sprites/a.sprite", "frame coin_0 1x1\n.\n")
-            .Write("sprites/b/b.sprite", "\nframe coin_0 1x1\n.\n");
+        using var folder = new ContentFolder()
+            .Write("sprites/palettes/ch1.palette", "g #00FF00\n")
+            .Write("sprites/a/one.sprite", "size 1 1\npalette ch1\nimage\ng\n")
+            .Write("sprites/b.sprite", "size 1 1\npalette ch2\nimage\ng\n")
+            .Write("sprites/c.sprite", "size 2 1\npalette ch1\nframe x\ng\n");
 
-        var ex = Assert.Throws<SpriteFormatException>(() => SpriteLibrary.LoadFolder(Sprites));
+        var library = SpriteLibrary.Load(folder.Root);
 
-        var error = Assert.Single(ex.Errors);
-        Assert.Equal(new SpriteError("sprites/b/b.sprite", 2, "duplicate frame name 'coin_0': already defined in sprites/a.sprite:1"), error);
+        Assert.True(library.TryGet("a/one", out var one));
+        Assert.Equal(255, one.Pixels[1]);
+        Assert.Equal(["sprites/b.sprite", "sprites/b.sprite", "sprites/c.sprite"], library.Problems.Select(p => p.File));
     }
 
     [Fact]
-    public void Problems_of_every_file_are_reported_together()
+    public void A_sprite_reference_in_content_resolves_and_a_missing_one_is_a_located_error()
     {
-        folder.Write("sprites/a.sprite", "frame a 2x1\n.\n")
-            .Write("sprites/b.sprite", "palette\nq #12\n");
+        using var folder = new ContentFolder()
+            .Manifest("Yard")
+            .Write("sprites/props/crate.sprite", "size 1 1\ncolour t #996633\nimage\nt\n")
+            .Write("scenes/Yard.json", """
+                {"objects": [
+                  {"name": "Crate", "behaviours": [{"$type": "BoxRenderer", "texture": "sprite:props/crate"}]},
+                  {"name": "Hero", "behaviours": [{"$type": "SpriteRenderer", "sprite": "sprite:heroes/nobody"}]}
+                ]}
+                """);
 
-        var ex = Assert.Throws<SpriteFormatException>(() => SpriteLibrary.LoadFolder(Sprites));
+        var errors = ContentChecker.CheckAll(folder.Root);
 
-        Assert.Equal([("sprites/a.sprite", 2), ("sprites/b.sprite", 2)], ex.Errors.Select(e => (e.File, e.Line)));
+        var error = Assert.Single(errors);
+        Assert.Contains("unknown sprite 'heroes/nobody'", error.Message, StringComparison.Ordinal);
+        Assert.Equal(3, error.Line);
+        folder.Write("scenes/Yard.json", """{"objects": [{"name": "Crate", "behaviours": [{"$type": "BoxRenderer", "texture": "sprite:props/crate"}]}]}""");
+        var scene = ContentLoader.Load(folder.Root).Scenes;
+        Assert.True(scene.TryGetScene("Yard", out var yard));
+        var box = yard.Roots[0].GetBehaviour<BoxRenderer>()!;
+        Assert.Equal("props/crate", box.texture!.Name);
     }
-
-    [Fact]
-    public void An_unknown_name_hints_at_the_name_meant()
-    {
-        folder.Write("sprites/a.sprite", "frame knight_idle_0 1x1\n.\n");
-        var library = SpriteLibrary.LoadFolder(Sprites);
-
-        var ex = Assert.Throws<KeyNotFoundException>(() => library["knight_idel_0"]);
-
-        Assert.Contains("did you mean 'knight_idle_0'", ex.Message, StringComparison.Ordinal);
-    }
-
-    [Fact]
-    public void A_missing_folder_is_an_error()
-    {
-        Assert.Throws<DirectoryNotFoundException>(() => SpriteLibrary.LoadFolder(Path.Combine(folder.Root, "nowhere")));
-    }
-
-    public void Dispose() => folder.Dispose();
 }

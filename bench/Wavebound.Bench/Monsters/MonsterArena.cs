@@ -1,0 +1,155 @@
+using System.Numerics;
+using Wavebound.Game.AI;
+using Wavebound.Game.Combat;
+using Wavebound.Game.Stats;
+using Wavebound.Platform.Animation;
+using Wavebound.Platform.Hosting;
+using Wavebound.Platform.Physics;
+using Wavebound.Platform.Scenes;
+
+namespace Wavebound.Bench.Monsters;
+
+/// <summary>
+/// The benchmark's arena: an immortal hero at the centre and a ring of monsters around it, each a full
+/// monster (status, capsule, floating body, animator, AI) whose slashes are real hit objects with pop-ups.
+/// Every fourth monster also casts a skill that lands on the hero. Characters do not collide with each other.
+/// </summary>
+public sealed class MonsterArena : IDisposable
+{
+    public MonsterArena(int monsters, float innerRadius, float outerRadius)
+    {
+        var sight = outerRadius * 2f;
+        Host = new HeadlessHost(seed: 1, frameTime: 1f / 60f);
+        var world = Host.Engine.World;
+
+        // Characters pass through one another, as the hero's attack controller sets up in a stage.
+        Host.Engine.GetSystem<PhysicsWorld>().SetLayerCollision(MonsterAi.CharacterLayer, MonsterAi.CharacterLayer, false);
+        Hero = world.Create("Hero");
+        Hero.Tag = "Player";
+        Hero.Layer = 8;
+        var status = Hero.AddBehaviour<Status>();
+        status.immortal = true;
+        Hero.AddBehaviour<CapsuleCollider>();
+        var body = Hero.AddBehaviour<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+
+        var popup = PopupTemplate();
+        var slash = HitTemplate("Slash", 1.2f, popup);
+        var blast = HitTemplate("Blast", 1.5f, popup);
+        var controller = Controller();
+        var random = Host.Engine.Random;
+        for (var i = 0; i < monsters; i++)
+        {
+            var angle = random.Range(0f, MathF.Tau);
+            var radius = random.Range(innerRadius, outerRadius);
+            var position = new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius);
+            var monster = Monster(controller, slash, i % 4 == 0 ? blast : null, sight);
+            world.Spawn(monster, position, Quaternion.Identity);
+        }
+
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public SceneObject Hero { get; }
+
+    /// <summary>Hit objects (slashes and skill blasts) that have started so far.</summary>
+    public int HitsStarted { get; private set; }
+
+    /// <summary>How many monsters are in each state.</summary>
+    public (int Idle, int Moving, int Pausing, int Attacking) Census()
+    {
+        var all = new List<MonsterAi>();
+        Host.Engine.World.FindBehaviours(all);
+        var (idle, moving, pausing, attacking) = (0, 0, 0, 0);
+        foreach (var ai in all)
+        {
+            switch (ai.FollowState)
+            {
+                case MonsterAi.AIState.Idle:
+                    idle++;
+                    break;
+                case MonsterAi.AIState.Moving:
+                    moving++;
+                    break;
+                default:
+                    pausing++;
+                    break;
+            }
+
+            attacking += ai.Attacking ? 1 : 0;
+        }
+
+        return (idle, moving, pausing, attacking);
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    private static SceneObject Monster(AnimatorController controller, Template slash, Template? skill, float sight)
+    {
+        var root = new SceneObject("Monster") { Tag = "Enemy" };
+        var status = root.AddBehaviour<Status>();
+        status.atk = 6;
+        root.AddBehaviour<CapsuleCollider>().radius = 0.4f;
+        root.AddBehaviour<Rigidbody>();
+        root.AddBehaviour<Animator>().controller = controller;
+        var ai = root.AddBehaviour<MonsterAi>();
+        ai.detectRange = sight;
+        ai.lostSight = sight * 2f;
+        ai.zTolerance = 0.3f;
+        ai.attackPrefab = slash;
+        ai.attackAnimationTrigger = ["attack1", "attack2"];
+        ai.whileAttack = MonsterAi.WhileAtkMon.MeleeFwd;
+        ai.patrolSetting.enable = true;
+        if (skill is not null)
+        {
+            ai.skill = [new MonsterAi.SkillSetting { skillPrefab = skill, spawnAtPlayer = true, castTime = 0.3f, delayTime = 0.6f, allSkillDelay = 4f, skillAnimationTrigger = "cast" }];
+        }
+
+        return root;
+    }
+
+    private Template HitTemplate(string name, float radius, Template popup)
+    {
+        var root = new SceneObject(name);
+        var ball = root.AddBehaviour<SphereCollider>();
+        ball.isTrigger = true;
+        ball.radius = radius;
+        var body = root.AddBehaviour<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        var bullet = root.AddBehaviour<BulletStatus>();
+        bullet.Popup = popup;
+        root.AddBehaviour<HitLifetime>().started = () => HitsStarted++;
+        return new Template(name, root);
+    }
+
+    private static Template PopupTemplate()
+    {
+        var root = new SceneObject("Popup");
+        var popup = root.AddBehaviour<DamagePopup>();
+        var label = new SceneObject("Label");
+        label.SetParent(root);
+        popup.textSource = label.AddBehaviour<WorldText>();
+        return new Template("Popup", root);
+    }
+
+    private static AnimatorController Controller() => new(
+        "bench-monster",
+        [new AnimatorState("idle", null), new AnimatorState("run", null), new AnimatorState("attack", null)],
+        [
+            new AnimatorParameter(MonsterAi.RunFlag, AnimatorParameterKind.Bool),
+            new AnimatorParameter("attack1", AnimatorParameterKind.Trigger),
+            new AnimatorParameter("attack2", AnimatorParameterKind.Trigger),
+            new AnimatorParameter("cast", AnimatorParameterKind.Trigger),
+        ],
+        [
+            (0, new AnimatorTransition(1, [new AnimatorCondition(0, AnimatorConditionMode.If)])),
+            (1, new AnimatorTransition(0, [new AnimatorCondition(0, AnimatorConditionMode.IfNot)])),
+            (-1, new AnimatorTransition(2, [new AnimatorCondition(1, AnimatorConditionMode.If)])),
+            (-1, new AnimatorTransition(2, [new AnimatorCondition(2, AnimatorConditionMode.If)])),
+            (2, new AnimatorTransition(0, exitTime: 1f)),
+        ]);
+}

@@ -1,0 +1,45 @@
+using Wavebound.Platform.Hosting;
+using Wavebound.Platform.Scenes;
+
+namespace Wavebound.Game.AI;
+
+/// <summary>
+/// The hero's side as the monsters see it: every active object tagged "Player", then every one tagged
+/// "Ally", in the world's order. Every monster looks for its closest target every frame; asking the world
+/// by tag each time would walk the tag lists once per monster per frame, so the list is kept here and
+/// refilled only when <see cref="World.Version"/> says objects, tags or activity changed, which gives the
+/// same answer as asking afresh.
+/// </summary>
+public sealed class TargetRoster : EngineSystem
+{
+    /// <summary>Tag of the hero.</summary>
+    public const string PlayerTag = "Player";
+
+    /// <summary>Tag of the hero's allies.</summary>
+    public const string AllyTag = "Ally";
+
+    private readonly List<SceneObject> candidates = new();
+    private int version = -1;
+
+    /// <summary>Times the list was refilled; lets tests and benchmarks see the cache at work.</summary>
+    public int Refills { get; private set; }
+
+    /// <summary>The hero first, then the allies; current as of this call.</summary>
+    public IReadOnlyList<SceneObject> Candidates
+    {
+        get
+        {
+            var world = Engine.World;
+            if (world.Version != version)
+            {
+                candidates.Clear();
+                world.FindAllWithTag(PlayerTag, candidates);
+                world.FindAllWithTag(AllyTag, candidates);
+                version = world.Version;
+                Refills++;
+            }
+
+            return candidates;
+        }
+    }
+}

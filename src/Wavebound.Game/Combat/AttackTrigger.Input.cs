@@ -1,0 +1,134 @@
+using System.Numerics;
+using Wavebound.Game.Stats;
+using Wavebound.Platform.Input;
+
+namespace Wavebound.Game.Combat;
+
+/// <summary>The per-frame polling of keyboard and pointer, in its fixed order.</summary>
+public sealed partial class AttackTrigger
+{
+    /// <summary>The named button of the attack input (held: attack and charge; released: fire the charge).</summary>
+    public const string FireButton = "Fire1";
+
+    /// <summary>Force per second of a side-view lunge.</summary>
+    public const float LungeForce = 3200f;
+
+    /// <summary>Speed of a top-down lunge.</summary>
+    public const float LungeSpeed = 2.5f;
+
+    private GameInput Input => Engine.GetSystem<GameInput>();
+
+    private void HandleInput()
+    {
+        var input = Input;
+        TickShortcutCooldowns();
+        UpdateActivatorButton();
+        PollGuard(input);
+        AimAtPointer();
+
+        if (input.GetButtonUp(FireButton) && charging && !mobileMode && !ReleaseChargeNow())
+        {
+            return;
+        }
+
+        if (TimeStopped || Frozen || GlobalStatus.freezeAll || GlobalStatus.freezePlayer)
+        {
+            return;
+        }
+
+        if (Flinching)
+        {
+            SetVelocity(stat!.knockForce * stat.knock);
+            return;
+        }
+
+        if (Guarding)
+        {
+            SetVelocity(Vector3.Zero);
+            return;
+        }
+
+        if (meleefwd)
+        {
+            Lunge();
+        }
+
+        if (notActive || IsDraggingShortcut)
+        {
+            return;
+        }
+
+        if (input.GetButton(FireButton) && Time.Time > nextFire && !onAttacking && !mobileMode && !onShortCutArea
+            && !GlobalStatus.menuOn && !charging && !onButtonMenu)
+        {
+            AttackPress();
+        }
+
+        if (charging)
+        {
+            ShowReachedChargeLevel();
+        }
+
+        if (input.GetKeyDown(Key.Digit3) && !onAttacking && !skill1Cooldown)
+        {
+            skill1Cooldown = true;
+            SetFill(skill1ButtonDark, 1f);
+            UseShortcut(2);
+        }
+
+        if (input.GetKeyDown(Key.Digit4) && !onAttacking && !skill2Cooldown)
+        {
+            skill2Cooldown = true;
+            SetFill(skill2ButtonDark, 1f);
+            UseShortcut(3);
+        }
+
+        if (input.GetKeyDown(Key.Tab) && !onAttacking && !CurrentWeaponCoolingDown && chapter >= 3)
+        {
+            SwitchWeapon();
+        }
+    }
+
+    private void PollGuard(GameInput input)
+    {
+        if (canBlock && input.GetKey(Key.F) && !onAttacking && !Guarding)
+        {
+            RaiseGuard();
+        }
+
+        var guarding = Guarding;
+        if ((guarding && input.GetKeyUp(Key.F))
+            || (guarding && GlobalStatus.freezeAll)
+            || (guarding && GlobalStatus.freezePlayer)
+            || onAttacking)
+        {
+            stat?.GuardBreak(CancelGuardTrigger);
+        }
+    }
+
+    private void Lunge()
+    {
+        if (rb is null)
+        {
+            return;
+        }
+
+        rb.Velocity = rb.useGravity ? new Vector3(0f, rb.Velocity.Y, 0f) : Vector3.Zero;
+        if (!aimAtMouse || rb.useGravity)
+        {
+            var direction = Transform.Right;
+            if (rb.useGravity)
+            {
+                rb.AddForce(direction * LungeForce * Time.DeltaTime);
+            }
+            else
+            {
+                rb.Velocity = direction * LungeSpeed;
+            }
+        }
+        else if (attackPoint is not null)
+        {
+            rb.Velocity = attackPoint.Right * LungeSpeed;
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using System.Reflection;
+using Wavebound.Game.Items;
+using Wavebound.Platform.Scenes;
+
+namespace Wavebound.Game.Combat;
+
+/// <summary>What the equipped weapon brings: ammunition and the order of its hit objects.</summary>
+public sealed partial class AttackTrigger
+{
+    /// <summary>The start of the message shown when an attack lacks its ammunition.</summary>
+    public const string RequirePrefix = "Require ";
+
+    private static readonly MethodInfo? RemoveItemMethod =
+        typeof(Inventory).GetMethod("RemoveItem", BindingFlags.Instance | BindingFlags.Public, [typeof(int), typeof(int)]);
+
+    /// <summary>
+    /// Restores <see cref="attackPrefab"/> from the templates taken at creation: in their order when the hero faces
+    /// right, reversed when it faces left. The restored array is a fresh copy, so neither order is ever lost.
+    /// </summary>
+    public void SwitchPrefabs()
+    {
+        var restored = (Template?[])attackPrefabTemp.Clone();
+        if (!facingRight)
+        {
+            Array.Reverse(restored);
+        }
+
+        attackPrefab = restored;
+    }
+
+    /// <summary>Takes one unit of the required item; false (with the "Require " message) when there is none to take.</summary>
+    private bool TakeAmmunition()
+    {
+        if (requireItemId <= 0)
+        {
+            return true;
+        }
+
+        if (RemoveOne(requireItemId))
+        {
+            return true;
+        }
+
+        PrintingText(RequirePrefix + requireItemName);
+        return false;
+    }
+
+    private bool RemoveOne(int id)
+    {
+        if (inv is null)
+        {
+            return false;
+        }
+
+        if (RemoveItemMethod is null)
+        {
+            Log.Write($"AttackTrigger on '{Owner.Name}': the inventory cannot remove items, so no attack needing item {id} runs");
+            return false;
+        }
+
+        return RemoveItemMethod.Invoke(inv, [id, 1]) is true;
+    }
+}

@@ -1,0 +1,208 @@
+using System.Globalization;
+using Wavebound.Game.Control;
+using Wavebound.Game.Stats;
+using Wavebound.Platform.Audio;
+using Wavebound.Platform.Scenes;
+using Wavebound.Platform.Tweens;
+using Wavebound.Platform.Widgets;
+
+namespace Wavebound.Game.Stage;
+
+/// <summary>Kills, the win and its sequence, the loss, and chapter progress.</summary>
+public sealed partial class GameplayManager
+{
+    /// <summary>Settings-store key of the highest chapter reached.</summary>
+    public const string ChapterKey = "chapter";
+
+    /// <summary>Counts one kill; what <see cref="Status.Death"/> reports by message with the dead character's tag.</summary>
+    public void AddKill(string tag) => AddKill(tag, 1);
+
+    /// <summary>Counts <paramref name="val"/> kills (the tag is not used) and checks the win.</summary>
+    public void AddKill(string tag, int val)
+    {
+        _ = tag;
+        killCount += val;
+        ShowNumber(killCountText, killCount);
+        CheckKills();
+    }
+
+    /// <summary>Records the hero's death: the kill display goes and the clock stops. The waves and spawners go on.</summary>
+    public void SetPlayerDead(bool set)
+    {
+        playerDead = set;
+        if (!set)
+        {
+            return;
+        }
+
+        killCountText?.Owner.SetActive(false);
+        killtitleText?.Owner.SetActive(false);
+        StopRoutine(startTimerCount);
+        startTimerCount = null;
+    }
+
+    /// <summary>The win condition: the final stage needs the boss gone and no enemy listed, a normal one the last wave cleared.</summary>
+    public bool CheckWin()
+    {
+        if (finalOftheChapter)
+        {
+            return !bosses && enemyList.Count == 0;
+        }
+
+        return currentWave >= LastWave && enemyList.Count == 0;
+    }
+
+    /// <summary>
+    /// The win and time-out check, acting only while the stage runs: a win plays the win sequence once; with the time
+    /// used up and no win, the hero dies.
+    /// </summary>
+    public void CheckKills()
+    {
+        if (targetCompleted || playerDead)
+        {
+            return;
+        }
+
+        if (CheckWin())
+        {
+            Win();
+            return;
+        }
+
+        if (timer <= 0f)
+        {
+            KillHero();
+        }
+    }
+
+    /// <summary>Advances chapter progress by this stage's step; a replayed early stage never lowers the chapter reached.</summary>
+    public void Stagging()
+    {
+        switch (_stage)
+        {
+            case 1:
+                _stage = 2;
+                Log.Write("wave 2");
+                break;
+            case 2:
+                _stage = 3;
+                Store.SetInt("level 2", 1);
+                RaiseChapter(2);
+                break;
+            case 3:
+                _stage = 4;
+                Store.SetInt("level 3", 1);
+                RaiseChapter(3);
+                break;
+        }
+    }
+
+    private void RaiseChapter(int chapter)
+    {
+        if (Store.GetInt(ChapterKey, 1) < chapter)
+        {
+            Store.SetInt(ChapterKey, chapter);
+        }
+    }
+
+    private void KillHero()
+    {
+        if (player is not null && player.IsAlive && player.GetBehaviour<Status>() is { } status)
+        {
+            // Death reports back by message, which lands in SetPlayerDead.
+            status.Death();
+        }
+
+        if (!playerDead)
+        {
+            // A hero without a status (or already gone) cannot report its death: the stage still ends.
+            SetPlayerDead(true);
+        }
+    }
+
+    private void Win()
+    {
+        targetCompleted = true;
+        SaveSilently();
+        World.FindBehaviour<CameraFollowPlayer2D>()?.ShakeCamera();
+        Owner.GetBehaviour<AudioSource>()?.Play();
+        if (cashManager is not null)
+        {
+            Log.Write("Player Gold befor win wave : " + cashManager.getPlayerCash().ToString(CultureInfo.InvariantCulture));
+        }
+
+        // The unlock is written with the win itself, not when the panel turns interactable: leaving at once or a
+        // crash during the panel's fade must not lose it.
+        if (!string.IsNullOrEmpty(unlockID))
+        {
+            Store.SetInt(unlockID, 1);
+        }
+
+        PlayWinSequence();
+        Stagging();
+    }
+
+    private void PlayWinSequence()
+    {
+        var d = baseAnimationDuration;
+        var reveal = 6f * d;
+        var tweens = Engine.GetSystem<TweenSystem>();
+        var sequence = tweens.Sequence().SetLink(Owner);
+        sequence.InsertCallback(reveal, () => RevealWinPanel(tweens, d));
+        sequence.InsertCallback(reveal + (2f * d), FinishWinPanel);
+    }
+
+    private void RevealWinPanel(TweenSystem tweens, float d)
+    {
+        if (winScene is not null && winScene.IsAlive)
+        {
+            winScene.SetActive(true);
+            if (cashRewardText is not null)
+            {
+                var banked = cashManager?.getTotalCurrCash() ?? 0;
+                cashRewardText.text = "+" + banked.ToString(CultureInfo.InvariantCulture);
+            }
+
+            var group = winScene.GetBehaviour<WidgetGroup>();
+            if (group is not null)
+            {
+                group.interactable = false;
+                group.alpha = 0f;
+                tweens.To(() => group.alpha, a => group.alpha = a, 1f, 2f * d).SetLink(winScene).SetTarget(winScene);
+            }
+        }
+
+        if (!finalOftheChapter && winScene is not null && winScene.IsAlive)
+        {
+            SwayWinPanel(tweens, winScene, d);
+        }
+    }
+
+    private static void SwayWinPanel(TweenSystem tweens, SceneObject panel, float d)
+    {
+        if (panel.GetBehaviour<WidgetRect>() is { } rect)
+        {
+            var x = rect.anchoredPosition.X;
+            tweens.To(() => rect.anchoredPosition.X, v => rect.anchoredPosition = rect.anchoredPosition with { X = v }, x - 25f, d)
+                .SetLoops(-1, LoopKind.Yoyo)
+                .SetLink(panel)
+                .SetTarget(panel);
+            return;
+        }
+
+        tweens.MoveAxis(panel.Transform, Axis.X, panel.Transform.Position.X - 25f, d).SetLoops(-1, LoopKind.Yoyo);
+    }
+
+    private void FinishWinPanel()
+    {
+        if (!finalOftheChapter)
+        {
+            timelineGameobject?.SetActive(true);
+        }
+
+        if (winScene is not null && winScene.IsAlive && winScene.GetBehaviour<WidgetGroup>() is { } group)
+        {
+            group.interactable = true;
+        }
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Wavebound.Game.AI;
+using Wavebound.Game.Combat;
+using Wavebound.Game.Stats;
+using Wavebound.Platform.Animation;
+using Wavebound.Platform.Hosting;
+using Wavebound.Platform.Mathematics;
+using Wavebound.Platform.Physics;
+using Wavebound.Platform.Scenes;
+
+namespace Wavebound.Game.Tests.AI;
+
+/// <summary>
+/// A headless arena for monster tests: a hero, allies and monsters built in code with real physics bodies,
+/// colliders, hit objects and animators, and helpers to let game time pass.
+/// </summary>
+internal sealed class AiStage : IDisposable
+{
+    public AiStage(ulong seed = 1)
+    {
+        Host = new HeadlessHost(seed);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Engine Engine => Host.Engine;
+
+    public World World => Host.Engine.World;
+
+    public double Now => Engine.Time.Time;
+
+    /// <summary>
+    /// The monsters' controller: "idle", "run" while the "run" flag is set, and the triggers the fixtures
+    /// fire. No transition uses a trigger, so a test can read whether it was fired.
+    /// </summary>
+    public static AnimatorController MonsterController() => new(
+        "monster",
+        [new AnimatorState("idle", null), new AnimatorState("run", null)],
+        [
+            new AnimatorParameter(MonsterAi.RunFlag, AnimatorParameterKind.Bool),
+            new AnimatorParameter("attack1", AnimatorParameterKind.Trigger),
+            new AnimatorParameter("attack2", AnimatorParameterKind.Trigger),
+            new AnimatorParameter("attack3", AnimatorParameterKind.Trigger),
+            new AnimatorParameter("cast", AnimatorParameterKind.Trigger),
+            new AnimatorParameter("skill", AnimatorParameterKind.Trigger),
+            new AnimatorParameter("dash", AnimatorParameterKind.Trigger),
+        ],
+        [
+            (0, new AnimatorTransition(1, [new AnimatorCondition(0, AnimatorConditionMode.If)])),
+            (1, new AnimatorTransition(0, [new AnimatorCondition(0, AnimatorConditionMode.IfNot)])),
+        ]);
+
+    /// <summary>A pop-up template as the hit objects need one.</summary>
+    public static Template PopupTemplate()
+    {
+        var root = new SceneObject("Popup");
+        var popup = root.AddBehaviour<DamagePopup>();
+        var label = new SceneObject("Label");
+        label.SetParent(root);
+        popup.textSource = label.AddBehaviour<WorldText>();
+        return new Template("Popup", root);
+    }
+
+    /// <summary>A hit-object template: a trigger ball on a kinematic body with a <see cref="BulletStatus"/>.</summary>
+    public static Template HitTemplate(string name = "Slash", float radius = 0.6f, Action<BulletStatus>? setup = null)
+    {
+        var root = new SceneObject(name);
+        var ball = root.AddBehaviour<SphereCollider>();
+        ball.isTrigger = true;
+        ball.radius = radius;
+        var body = root.AddBehaviour<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        var bullet = root.AddBehaviour<BulletStatus>();
+        bullet.Popup = PopupTemplate();
+        bullet.damage = 10;
+        bullet.damageMax = 10;
+        setup?.Invoke(bullet);
+        return new Template(name, root);
+    }
+
+    /// <summary>A started hero (tag "Player") with a solid capsule on a kinematic body, so hit objects can touch it.</summary>
+    public Status Hero(Vector3 position, string tag = "Player", string name = "Hero", bool immortal = false)
+    {
+        var obj = World.Create(name);
+        obj.Tag = tag;
+        obj.Layer = 8;
+        obj.Transform.Position = position;
+        var status = obj.AddBehaviour<Status>();
+        status.maxHealth = 1000;
+        status.health = 1000;
+        status.immortal = immortal;
+        obj.AddBehaviour<CapsuleCollider>();
+        var body = obj.AddBehaviour<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        Host.Step();
+        return status;
+    }
+
+    /// <summary>
+    /// A monster (tag "Enemy") at <paramref name="position"/> facing right, with a <see cref="Status"/>, a floating body,
+    /// a capsule, an animator and a <see cref="MonsterAi"/> that <paramref name="setup"/> fills before it starts.
+    /// Its hit objects are small trigger balls. Not started until the next frame.
+    /// </summary>
+    public MonsterAi Monster(Vector3 position, Action<MonsterAi>? setup = null, string name = "Monster", bool withAnimator = true)
+    {
+        var obj = World.Create(name);
+        obj.Tag = "Enemy";
+        obj.Transform.Position = position;
+        var status = obj.AddBehaviour<Status>();
+        status.atk = 5;
+        obj.AddBehaviour<CapsuleCollider>();
+        obj.AddBehaviour<Rigidbody>();
+        if (withAnimator)
+        {
+            obj.AddBehaviour<Animator>().controller = MonsterController();
+        }
+
+        var ai = obj.AddBehaviour<MonsterAi>();
+        ai.attackPrefab = HitTemplate();
+        setup?.Invoke(ai);
+        return ai;
+    }
+
+    /// <summary>
+    /// Gives <paramref name="ai"/>'s attack a hit template that reports every spawned copy into the returned list.
+    /// </summary>
+    public static List<HitProbe> ProbeAttacks(MonsterAi ai, float radius = 0.6f)
+    {
+        var spawned = new List<HitProbe>();
+        ai.attackPrefab = ProbedHitTemplate(spawned, "Slash", radius);
+        return spawned;
+    }
+
+    /// <summary>A hit template that reports every spawned copy into <paramref name="spawned"/>.</summary>
+    public static Template ProbedHitTemplate(List<HitProbe> spawned, string name = "Slash", float radius = 0.6f, Action<BulletStatus>? setup = null)
+    {
+        var template = HitTemplate(name, radius, setup);
+        template.Prototype.AddBehaviour<HitProbe>().created = spawned.Add;
+        return template;
+    }
+
+    /// <summary>The monster's status.</summary>
+    public static Status StatusOf(MonsterAi ai) => ai.Owner.GetBehaviour<Status>()!;
+
+    /// <summary>The monster's animator.</summary>
+    public static Animator AnimatorOf(MonsterAi ai) => ai.Owner.GetBehaviour<Animator>()!;
+
+    /// <summary>Every live hit object spawned by <paramref name="shooter"/>.</summary>
+    public List<BulletStatus> HitsOf(SceneObject shooter)
+    {
+        var all = new List<BulletStatus>();
+        World.FindBehaviours(all);
+        all.RemoveAll(b => b.shooter != shooter);
+        return all;
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of game time have passed since the call.</summary>
+    public void Pass(float seconds)
+    {
+        var end = Now + seconds;
+        while (Now < end - 1e-5)
+        {
+            Host.Step();
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails the test when it does not within the limit.</summary>
+    public void Until(Func<bool> condition, float maxSeconds = 10f, string? what = null)
+    {
+        var frames = (int)MathF.Ceiling(maxSeconds / Host.FrameTime);
+        Assert.True(Host.StepUntil(condition, frames), what ?? $"the condition did not hold within {maxSeconds} s");
+    }
+
+    /// <summary>The rotation of something facing left.</summary>
+    public static Quaternion FacingLeft => GameMath.Euler(0f, 180f, 0f);
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Wavebound.Game.Combat;
+using Wavebound.Game.Control;
+using Wavebound.Game.Stats;
+using Wavebound.Game.Tests.Content;
+using Wavebound.Platform.Animation;
+using Wavebound.Platform.Content;
+using Wavebound.Platform.Hosting;
+using Wavebound.Platform.Input;
+
+namespace Wavebound.Game.Tests.Control;
+
+/// <summary>The real Knight in the real Arena, played with scripted keys.</summary>
+[Collection("GlobalStatus")]
+public sealed class KnightContentTests : IDisposable
+{
+    private readonly HeadlessHost host;
+    private readonly InputDevices devices;
+    private readonly List<string> seen = new();
+
+    public KnightContentTests()
+    {
+        GlobalStatus.ResetAll();
+        var set = ContentLoader.Load(RepositoryContent.Root);
+        host = new HeadlessHost(scenes: set.Scenes);
+        host.Load("Arena");
+        devices = host.Engine.GetSystem<InputDevices>();
+        devices.Keyboard.Present = true;
+        devices.Mouse.Present = true;
+        host.Step();
+
+        // Names of everything that comes alive, in order, sampled after every frame.
+        host.BeforeFrame += _ =>
+        {
+            foreach (var obj in host.Engine.World.Objects)
+            {
+                if (obj.Name.StartsWith("Sword", StringComparison.Ordinal) && !seen.Contains(obj.Name + "#" + obj.GetHashCode()))
+                {
+                    seen.Add(obj.Name + "#" + obj.GetHashCode());
+                }
+            }
+        };
+    }
+
+    private Platform.Scenes.SceneObject Knight => host.Engine.World.FindWithTag("Player")!;
+
+    private AttackTrigger Attack => Knight.GetBehaviour<AttackTrigger>()!;
+
+    private IEnumerable<string> Fired => seen.Select(s => s[..s.IndexOf('#', StringComparison.Ordinal)]);
+
+    public void Dispose()
+    {
+        host.Dispose();
+        GlobalStatus.ResetAll();
+    }
+
+    [Fact]
+    public void The_knight_is_the_registered_hero_with_a_three_step_sword_two_charge_levels_and_a_guard()
+    {
+        Assert.Same(Knight, GlobalStatus.mainPlayer);
+        Assert.Equal("Knight", Knight.Name);
+        Assert.Equal(3, Attack.attackAnimationTrigger.Length);
+        Assert.Equal(["Sword Slash 1", "Sword Slash 2", "Sword Slash 3"], Attack.attackPrefab.Select(t => t!.Prototype.Name));
+        Assert.Equal(2, Attack.charge.Length);
+        Assert.True(Attack.canBlock);
+        Assert.NotNull(Knight.GetBehaviour<TopdownInputController2D>()!.PlayerInputActions);
+        Assert.NotNull(Knight.GetBehaviour<Animator>()!.controller);
+    }
+
+    [Fact]
+    public void Three_presses_cut_the_dummy_with_the_three_slashes()
+    {
+        var dummy = host.Engine.World.Find("Training Dummy")!.GetBehaviour<Status>()!;
+        Knight.Transform.Position = new Vector3(3f, 0f, 0f);
+        for (var i = 0; i < 3; i++)
+        {
+            devices.Keyboard.Report(Key.Z, true);
+            host.Step();
+            devices.Keyboard.Report(Key.Z, false);
+            Assert.True(host.StepUntil(() => !Attack.onAttacking, 120));
+            host.Step();
+        }
+
+        Assert.Equal(["Sword Slash 1", "Sword Slash 2", "Sword Slash 3"], Fired);
+        Assert.True(dummy.health < dummy.maxHealth);
+    }
+
+    [Fact]
+    public void Holding_fire_past_both_levels_releases_the_second_charge_slash()
+    {
+        devices.Mouse.Report(MouseButton.Left, true);
+        host.StepSeconds(1.8f);
+        Assert.Equal("Charge Glow 2", Attack.chargingEffect!.Name);
+        devices.Mouse.Report(MouseButton.Left, false);
+        host.Step();
+        Assert.True(host.StepUntil(() => !Attack.onAttacking, 120));
+
+        // The press itself is the first combo step; holding on charges, and the release fires the level shown.
+        Assert.Equal(["Sword Slash 1", "Sword Charge 2"], Fired);
+    }
+
+    [Fact]
+    public void The_knight_walks_on_the_ground_plane_and_guards_with_f()
+    {
+        var start = Knight.Transform.Position;
+        devices.Keyboard.Report(Key.W, true);
+        devices.Keyboard.Report(Key.D, true);
+        host.StepSeconds(0.5f);
+        var moved = Knight.Transform.Position - start;
+        Assert.True(moved.X > 1f && moved.Z > 1f, $"moved {moved}");
+        Assert.Equal(0f, Knight.Transform.Position.Y, 3);
+        Assert.True(Knight.GetBehaviour<Animator>()!.GetBool("run"));
+
+        devices.Keyboard.Report(Key.F, true);
+        host.Step(3);
+        Assert.True(Knight.GetBehaviour<Status>()!.block);
+        Assert.Equal("guard", Knight.GetBehaviour<Animator>()!.CurrentStateName);
+    }
+}
