@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wavebound.Platform.Camera;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Mathematics;
 using Wavebound.Platform.Scenes;
@@ -12,8 +13,14 @@ namespace Wavebound.Desktop.Drawing;
 /// </summary>
 internal readonly record struct CameraView(Vector3 Position, Quaternion Rotation, float FieldOfViewDegrees, float Near, float Far)
 {
+    /// <summary>The colour behind everything when there is no sky.</summary>
+    public Color Background { get; init; } = new(0.19f, 0.30f, 0.47f);
+
+    /// <summary>True to draw the scene's sky, when it has one.</summary>
+    public bool DrawSky { get; init; } = true;
+
     /// <summary>The tag of the object the scene is seen from.</summary>
-    public const string MainCameraTag = "MainCamera";
+    public const string MainCameraTag = Camera.MainCameraTag;
 
     /// <summary>Field of view when the scene says nothing.</summary>
     public const float DefaultFieldOfView = 50f;
@@ -27,13 +34,40 @@ internal readonly record struct CameraView(Vector3 Position, Quaternion Rotation
 
     public Vector3 Right => Vector3.Normalize(Vector3.Transform(Vector3.UnitX, Rotation));
 
-    /// <summary>The view of the scene's main camera, or <see cref="Default"/> when it has none.</summary>
+    /// <summary>World to view space (x right, y up, z forward), for row vectors.</summary>
+    public Matrix4x4 View
+    {
+        get
+        {
+            Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Position), out var view);
+            return view;
+        }
+    }
+
+    /// <summary>View to clip space, left-handed, depth 0 at the near plane and 1 at the far plane.</summary>
+    public Matrix4x4 Projection =>
+        Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(Math.Clamp(FieldOfViewDegrees, 1f, 179f) * GameMath.Deg2Rad, Screen.Aspect, Near, Far);
+
+    /// <summary>
+    /// The view of the scene's main camera; an object tagged "MainCamera" without a camera on it is looked
+    /// through with default settings; <see cref="Default"/> when there is neither.
+    /// </summary>
     public static CameraView FromWorld(World world)
     {
-        var camera = world.FindWithTag(MainCameraTag);
-        return camera is null || !camera.ActiveInHierarchy
+        if (Camera.Main(world) is { } camera)
+        {
+            var near = MathF.Max(1e-3f, camera.nearClip);
+            return new CameraView(camera.Transform.Position, camera.Transform.Rotation, camera.fieldOfView, near, MathF.Max(near + 0.01f, camera.farClip))
+            {
+                Background = camera.backgroundColor,
+                DrawSky = camera.drawSky,
+            };
+        }
+
+        var tagged = world.FindWithTag(MainCameraTag);
+        return tagged is null || !tagged.ActiveInHierarchy
             ? Default
-            : Default with { Position = camera.Transform.Position, Rotation = camera.Transform.Rotation };
+            : Default with { Position = tagged.Transform.Position, Rotation = tagged.Transform.Rotation };
     }
 
     /// <summary>

@@ -48,5 +48,9 @@ internal sealed class TextRenderer : IDisposable
         batch.DrawString(font, text, topLeft, color);
     }
 
+    /// <summary>Draws text without a shadow.</summary>
+    public static void DrawPlain(SpriteBatch batch, DynamicSpriteFont font, string text, Vector2 topLeft, Color color) =>
+        batch.DrawString(font, text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), color);
+
     public void Dispose() => fonts.Dispose();
 }

@@ -1,72 +1,122 @@
 using Microsoft.Xna.Framework.Graphics;
 using Wavebound.Desktop.Display;
+using Wavebound.Game.Combat;
 using Wavebound.Platform.Hosting;
+using Wavebound.Platform.Particles;
 using Wavebound.Platform.Scenes;
+using Wavebound.Platform.Sprites;
 using XnaColor = Microsoft.Xna.Framework.Color;
-using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Wavebound.Desktop.Drawing;
 
 /// <summary>
-/// Draws the live world as it is: every active object's name where the main camera sees it, nearer objects
-/// over farther ones, inside the letterboxed virtual screen.
+/// One frame on screen: black bars, the 3D world inside the letterboxed virtual screen, then the screen-space
+/// layer (world text such as damage numbers; in developer mode the names of objects that draw nothing, and
+/// frame statistics), with text rasterised at the window's real scale.
 /// </summary>
 internal sealed class WorldView : IDisposable
 {
-    private const float LabelSize = 18f;
-    private static readonly XnaColor Bars = XnaColor.Black;
-    private static readonly XnaColor Backdrop = new(28, 36, 30);
+    private const float LabelSize = 16f;
 
     private readonly GraphicsDevice device;
     private readonly TextRenderer text;
-    private readonly Texture2D pixel;
-    private readonly List<(float Depth, string Name, System.Numerics.Vector2 At)> labels = new();
+    private readonly SceneRenderer scene;
+    private readonly WidgetPainter widgets;
+    private readonly bool developerMode;
+    private readonly List<WorldText> worldTexts = new();
 
-    public WorldView(GraphicsDevice device, TextRenderer text)
+    public WorldView(GraphicsDevice device, TextRenderer text, SceneRenderer scene, WidgetPainter widgets, bool developerMode)
     {
+        this.widgets = widgets;
         this.device = device;
         this.text = text;
-        pixel = new Texture2D(device, 1, 1);
-        pixel.SetData([XnaColor.White]);
+        this.scene = scene;
+        this.developerMode = developerMode;
     }
 
     public void Draw(SpriteBatch batch, Engine engine, Letterbox box)
     {
-        device.Clear(Bars);
+        var full = device.Viewport;
+        device.Clear(XnaColor.Black);
+        device.Viewport = new Viewport(box.X, box.Y, box.Width, box.Height);
         var camera = CameraView.FromWorld(engine.World);
-        labels.Clear();
-        foreach (var obj in engine.World.Objects)
+        scene.Draw(engine.World, camera);
+        device.Viewport = full;
+
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        DrawWorldTexts(batch, engine.World, camera, box);
+        if (developerMode)
         {
-            if (!obj.ActiveInHierarchy || !obj.IsAlive || obj.Tag == CameraView.MainCameraTag)
+            DrawDeveloperLabels(batch, engine, camera, box);
+        }
+
+        batch.End();
+
+        widgets.Draw(batch, engine, box);
+    }
+
+    public void Dispose()
+    {
+        scene.Dispose();
+        widgets.Dispose();
+    }
+
+    private void DrawWorldTexts(SpriteBatch batch, World world, CameraView camera, Letterbox box)
+    {
+        worldTexts.Clear();
+        world.FindBehaviours(worldTexts);
+        foreach (var label in worldTexts)
+        {
+            if (!label.IsDrawn || !camera.TryProject(label.Transform.Position, out var at, out _))
             {
                 continue;
             }
 
-            if (camera.TryProject(obj.Transform.Position, out var at, out var depth))
+            var font = text.Font(label.fontSize, box.Scale);
+            var w = box.ToWindow(at);
+            var colour = label.color.ToXna();
+            if (label.outline)
             {
-                labels.Add((depth, obj.Name, at));
+                text.DrawCentred(batch, font, label.text, new XnaVector2(w.X, w.Y), colour);
+            }
+            else
+            {
+                var size = font.MeasureString(label.text);
+                TextRenderer.DrawPlain(batch, font, label.text, new XnaVector2(w.X - (size.X / 2f), w.Y - (size.Y / 2f)), colour);
+            }
+        }
+    }
+
+    private void DrawDeveloperLabels(SpriteBatch batch, Engine engine, CameraView camera, Letterbox box)
+    {
+        var font = text.Font(LabelSize, box.Scale);
+        foreach (var obj in engine.World.Objects)
+        {
+            if (!obj.ActiveInHierarchy || obj.Tag == CameraView.MainCameraTag || DrawsSomething(obj) || !camera.TryProject(obj.Transform.Position, out var at, out _))
+            {
+                continue;
+            }
+
+            var w = box.ToWindow(at);
+            text.DrawCentred(batch, font, obj.Name, new XnaVector2(w.X, w.Y), new XnaColor(255, 230, 120));
+        }
+
+        var status = $"{engine.Scenes.ActiveSceneName}  {engine.World.Objects.Count} objects  {scene.DrawCalls} draws  {scene.Quads} quads";
+        var corner = box.ToWindow(new System.Numerics.Vector2(10f, 8f));
+        TextRenderer.Draw(batch, font, status, new XnaVector2(corner.X, corner.Y), new XnaColor(220, 230, 220));
+    }
+
+    private static bool DrawsSomething(SceneObject obj)
+    {
+        foreach (var b in obj.Behaviours)
+        {
+            if (b is SpriteRenderer or BoxRenderer or WorldText or ParticleEmitter)
+            {
+                return true;
             }
         }
 
-        // Far first, so near labels end up on top.
-        labels.Sort((a, b) => b.Depth.CompareTo(a.Depth));
-        var font = text.Font(LabelSize, box.Scale);
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, null, null);
-        batch.Draw(pixel, new XnaRectangle(box.X, box.Y, box.Width, box.Height), Backdrop);
-        var dot = Math.Max(2, (int)MathF.Round(6 * box.Scale));
-        foreach (var (_, name, at) in labels)
-        {
-            var w = box.ToWindow(at);
-            batch.Draw(pixel, new XnaRectangle((int)w.X - (dot / 2), (int)w.Y - (dot / 2), dot, dot), XnaColor.Gold);
-            text.DrawCentred(batch, font, name, new XnaVector2(w.X, w.Y - (LabelSize * box.Scale)), XnaColor.White);
-        }
-
-        var status = $"{engine.Scenes.ActiveSceneName}  {engine.World.Objects.Count} objects";
-        var corner = box.ToWindow(new System.Numerics.Vector2(12f, 10f));
-        TextRenderer.Draw(batch, font, status, new XnaVector2(corner.X, corner.Y), new XnaColor(190, 200, 190));
-        batch.End();
+        return false;
     }
-
-    public void Dispose() => pixel.Dispose();
 }

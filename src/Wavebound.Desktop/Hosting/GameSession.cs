@@ -1,6 +1,10 @@
+using Wavebound.Desktop.Sound;
+using Wavebound.Platform.Audio;
 using Wavebound.Platform.Content;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Log;
+using Wavebound.Platform.Sprites;
+using Wavebound.Platform.Synthesis;
 using Wavebound.Platform.Storage;
 
 namespace Wavebound.Desktop.Hosting;
@@ -14,8 +18,12 @@ internal sealed class GameSession : IDisposable
     /// <summary>The debug log's file name inside the data folder.</summary>
     public const string LogFileName = "wavebound.log";
 
-    private GameSession(Engine engine, ContentSet content, string dataDirectory, string logFile)
+    private readonly SynthAudioBackend? audio;
+
+    private GameSession(Engine engine, ContentSet content, SpriteLibrary sprites, SynthAudioBackend? audio, string dataDirectory, string logFile)
     {
+        this.audio = audio;
+        Sprites = sprites;
         Engine = engine;
         Content = content;
         DataDirectory = dataDirectory;
@@ -25,6 +33,9 @@ internal sealed class GameSession : IDisposable
     public Engine Engine { get; }
 
     public ContentSet Content { get; }
+
+    /// <summary>Every sprite of the content, for the renderer's atlas.</summary>
+    public SpriteLibrary Sprites { get; }
 
     public string DataDirectory { get; }
 
@@ -69,6 +80,29 @@ internal sealed class GameSession : IDisposable
             throw e as StartupException ?? new StartupException(e.Message, e);
         }
 
+        // Sprites that no scene refers to yet are drawn by animations; a broken file stops the game as other content does.
+        var sprites = SpriteLibrary.Load(content.ContentRoot);
+        if (sprites.Problems.Count > 0)
+        {
+            var lines = string.Join(Environment.NewLine, sprites.Problems.Select(p => $"content/{p}"));
+            log.Write(lines);
+            log.Dispose();
+            throw new StartupException($"Sprites have {sprites.Problems.Count} problem(s):{Environment.NewLine}{lines}");
+        }
+
+        SoundBank sounds;
+        try
+        {
+            var folder = Path.Combine(content.ContentRoot, "sounds");
+            sounds = Directory.Exists(folder) ? SoundBank.LoadFolder(folder) : new SoundBank([]);
+        }
+        catch (SoundBankException e)
+        {
+            log.Write(e.Message);
+            log.Dispose();
+            throw new StartupException(e.Message, e);
+        }
+
         var sceneName = options.Scene ?? content.FirstScene;
         if (!content.Scenes.SceneNames.Contains(sceneName))
         {
@@ -99,12 +133,24 @@ internal sealed class GameSession : IDisposable
             Scenes = content.Scenes,
             DeveloperMode = options.DeveloperMode,
         });
+        // Before the first scene, so that its audio sources find the real backend rather than making a silent one.
+        SynthAudioBackend? audio = null;
+        if (AudioDevice.Probe(log))
+        {
+            audio = new SynthAudioBackend(sounds, log);
+            engine.AddSystem(new AudioSystem(audio));
+        }
+
         engine.Scenes.LoadNow(sceneName);
         log.Write($"Scene '{sceneName}' loaded: {engine.World.Objects.Count} objects");
-        return new GameSession(engine, content, dataDirectory, logFile);
+        return new GameSession(engine, content, sprites, audio, dataDirectory, logFile);
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose()
+    {
+        Engine.Dispose();
+        audio?.Dispose();
+    }
 
     private static string ResolveDataDirectory(DesktopOptions options)
     {

@@ -4,7 +4,6 @@ using Microsoft.Xna.Framework.Input;
 using Wavebound.Desktop.Devices;
 using Wavebound.Desktop.Display;
 using Wavebound.Desktop.Drawing;
-using Wavebound.Desktop.Sound;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Input;
 
@@ -27,6 +26,7 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private SpriteBatch? batch;
     private WorldView? worldView;
+    private TextureAtlas? atlas;
     private TextRenderer? text;
     private DeviceReader? devices;
     private int framesDrawn;
@@ -72,7 +72,6 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
         Window.KeyDown += OnHostKeyDown;
         Window.KeyUp += OnHostKeyUp;
         devices = new DeviceReader(Window, Engine.GetSystem<InputDevices>(), Engine.Log);
-        AudioDevice.Probe(Engine.Log);
         base.Initialize();
     }
 
@@ -80,7 +79,10 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
     {
         batch = new SpriteBatch(GraphicsDevice);
         text = new TextRenderer(session.Content.ContentRoot);
-        worldView = new WorldView(GraphicsDevice, text);
+        var atlas = new TextureAtlas(GraphicsDevice, session.Sprites.Sprites.Values);
+        this.atlas = atlas;
+        worldView = new WorldView(GraphicsDevice, text, new SceneRenderer(GraphicsDevice, atlas, Engine.Log), new WidgetPainter(GraphicsDevice, text, atlas, Engine.Log), options.DeveloperMode);
+        Engine.Log.Write($"Atlas: {atlas.PictureCount} pictures in {atlas.Texture.Width}x{atlas.Texture.Height}");
         Started = true;
         var pp = GraphicsDevice.PresentationParameters;
         Engine.Log.Write($"Window open: {pp.BackBufferWidth}x{pp.BackBufferHeight}, {GraphicsDevice.Adapter.Description}");
@@ -89,6 +91,7 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         worldView?.Dispose();
+        atlas?.Dispose();
         text?.Dispose();
         batch?.Dispose();
         devices?.Dispose();

@@ -24,6 +24,66 @@ internal static class DesktopProcess
 
     private static string? XvfbRun => FindOnPath("xvfb-run");
 
+    /// <summary>xdotool, which moves and clicks the X pointer for tests of real input; null when not installed.</summary>
+    public static string? XdoTool => FindOnPath("xdotool");
+
+    /// <summary>
+    /// Runs the game and, once its window is up, clicks the left mouse button at each window point in turn (through
+    /// the X server, as a player's mouse would). Needs xdotool and an X display (a real one or xvfb-run's).
+    /// </summary>
+    public static Result RunAndClick(IEnumerable<string> args, IEnumerable<(int X, int Y)> clicks, string workFolder) =>
+        RunWithXdoTool(args, clicks.Select(c => $"mousemove --window \"$window\" {c.X} {c.Y} sleep 0.1 click 1 sleep 0.1"), workFolder);
+
+    /// <summary>
+    /// Runs the game and, once its window is up, runs each xdotool command in turn (<c>$window</c> is the game's window),
+    /// as a player's keyboard and mouse would act through the X server.
+    /// </summary>
+    public static Result RunWithXdoTool(IEnumerable<string> args, IEnumerable<string> commands, string workFolder)
+    {
+        var dotnet = Environment.ProcessPath is { } host && Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : "dotnet";
+        var quoted = string.Join(' ', args.Prepend(GameAssembly).Select(a => $"'{a.Replace("'", "'\\''", StringComparison.Ordinal)}'"));
+        var lines = new List<string>
+        {
+            "#!/usr/bin/env bash",
+            "set -u",
+            $"'{dotnet}' {quoted} &",
+            "game=$!",
+            "window=$(xdotool search --sync --name '^Wavebound$' | head -n 1)",
+
+            // The game starts reading SDL's queue once its first frame begins; a click before that would be lost.
+            "sleep 0.7",
+        };
+        foreach (var command in commands)
+        {
+            lines.Add($"xdotool {command}");
+        }
+
+        lines.Add("wait $game");
+        var script = Path.Combine(workFolder, "clicks.sh");
+        File.WriteAllText(script, string.Join('\n', lines) + "\n");
+        return RunScript(script);
+    }
+
+    private static Result RunScript(string script)
+    {
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, UseShellExecute = false };
+        if (!HasDisplay && XvfbRun is { } xvfb)
+        {
+            start.FileName = xvfb;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", script })
+            {
+                start.ArgumentList.Add(a);
+            }
+        }
+        else
+        {
+            start.FileName = "bash";
+            start.ArgumentList.Add(script);
+        }
+
+        return Wait(start);
+    }
+
     /// <summary>Runs the game with <paramref name="args"/>; a window run gets a virtual display when there is no real one.</summary>
     public static Result Run(IEnumerable<string> args, bool needsWindow = false, string? gameAssembly = null, IReadOnlyDictionary<string, string?>? environment = null)
     {
@@ -66,6 +126,11 @@ internal static class DesktopProcess
             }
         }
 
+        return Wait(start);
+    }
+
+    private static Result Wait(ProcessStartInfo start)
+    {
         using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the game process.");
         process.StandardInput.Close();
         var stdout = process.StandardOutput.ReadToEndAsync();
