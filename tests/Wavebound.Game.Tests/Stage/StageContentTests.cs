@@ -4,6 +4,7 @@ using Wavebound.Game.Stats;
 using Wavebound.Game.Tests.Content;
 using Wavebound.Platform.Content;
 using Wavebound.Platform.Hosting;
+using Wavebound.Platform.Input;
 using Wavebound.Platform.Storage;
 using Wavebound.Platform.Widgets;
 
@@ -159,6 +160,32 @@ public sealed class StageContentTests : IDisposable
         var bot = new StageBot(host);
         host.StepSeconds(seconds);
         return (StageBot.StateHash(host.Engine.World), bot.Presses);
+    }
+
+    [Theory]
+    [InlineData("Stage1-1", Key.D, 1)]
+    [InlineData("Stage1-1", Key.A, -1)]
+    [InlineData("Stage1-Boss", Key.D, 1)]
+    [InlineData("Stage1-Boss", Key.W, 0)]
+    public void The_hero_cannot_walk_off_the_ground(string scene, Key key, int side)
+    {
+        using var host = Open(scene, autoStart: true);
+        var keyboard = host.Engine.GetSystem<InputDevices>().Keyboard;
+        keyboard.Present = true;
+        var hero = host.Engine.World.FindWithTag("Player")!;
+        host.Engine.World.FindBehaviour<GameplayManager>()!.timer = 600f;
+        foreach (var monster in host.Engine.World.FindAllWithTag("Enemy"))
+        {
+            host.Engine.World.Remove(monster);
+        }
+
+        keyboard.Report(key, true);
+        host.StepSeconds(20f);
+
+        var p = hero.Transform.Position;
+        Assert.InRange(p.X, -30f, 30f);
+        Assert.InRange(p.Z, -10f, 10f);
+        Assert.True(side == 0 || MathF.Sign(p.X) == side, $"the hero did not move toward {key}: {p}");
     }
 
     private static HeadlessHost Open(string scene, ulong seed = 1, SettingsStore? store = null, bool autoStart = false)
