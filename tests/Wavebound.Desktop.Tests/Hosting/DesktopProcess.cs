@@ -49,10 +49,14 @@ internal static class DesktopProcess
             "set -u",
             $"'{dotnet}' {quoted} &",
             "game=$!",
-            // Input counts from the game's first frame; a click before it would be lost. A busy machine may take a while.
-            $"for i in $(seq 600); do grep -q 'First frame ran' '{log}' 2>/dev/null && break; sleep 0.05; done",
+            // Input counts from the game's first frame; a click before it would be lost. A busy machine may take a
+            // while; a game that stops first (bad content, no display) ends the script with its own exit code.
+            $"for i in $(seq 600); do grep -q 'First frame ran' '{log}' 2>/dev/null && break; kill -0 $game 2>/dev/null || break; sleep 0.05; done",
+            "kill -0 $game 2>/dev/null || { wait $game; exit $?; }",
+
             // By process: other tests' game windows may share the display, all titled alike.
-            "window=$(xdotool search --sync --pid \"$game\" --name '^Wavebound$' | head -n 1)",
+            "window=$(xdotool search --pid \"$game\" --name '^Wavebound$' | head -n 1)",
+            "[ -n \"$window\" ] || { echo 'no game window found' >&2; kill $game; exit 97; }",
             "sleep 0.2",
         };
         foreach (var command in commands)
