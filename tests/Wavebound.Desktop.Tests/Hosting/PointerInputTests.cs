@@ -43,6 +43,28 @@ public sealed class PointerInputTests
         Assert.Equal(["Full screen", "Windowed"], log.Where(l => l is "Full screen" or "Windowed"));
     }
 
+    [NeedsPointerFact]
+    public void Holding_a_movement_key_through_X_moves_the_hero_in_the_engine()
+    {
+        using var temp = new TempFolder();
+        var still = temp.File("still.png");
+        var walked = temp.File("walked.png");
+
+        // Timed runs with one seed draw the same picture (see the smoke tests): any difference is the key's doing.
+        var a = DesktopProcess.Run(["--screenshot", still, "--frames", "900", "--data-dir", temp.File("a")], needsWindow: true);
+        var b = DesktopProcess.RunWithXdoTool(
+            ["--screenshot", walked, "--frames", "900", "--data-dir", temp.File("b")],
+            ["keydown --window \"$window\" d sleep 0.8 keyup --window \"$window\" d"],
+            temp.File("b"),
+            temp.Path);
+
+        Assert.True(a.ExitCode == 0, a.ToString());
+        Assert.True(b.ExitCode == 0, b.ToString());
+        var pixelsA = ImageResult.FromMemory(File.ReadAllBytes(still), ColorComponents.RedGreenBlue).Data;
+        var pixelsB = ImageResult.FromMemory(File.ReadAllBytes(walked), ColorComponents.RedGreenBlue).Data;
+        Assert.False(pixelsA.AsSpan().SequenceEqual(pixelsB), "holding D changed nothing: the key did not reach the engine's keyboard");
+    }
+
     private static bool IsBannerGreen(string png)
     {
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
