@@ -2,8 +2,8 @@ using StbImageSharp;
 
 namespace Wavebound.Desktop.Tests.Hosting;
 
-/// <summary>A real click, through X and SDL, lands in the engine's input and presses the widget under it.</summary>
-public sealed class PointerInputTests
+/// <summary>Real keys and clicks, sent through the X server to SDL, reach the window and the engine.</summary>
+public sealed class RealInputTests
 {
     // The Gallery's "Hide the banner" button and the banner it hides, in window pixels of the 1280x720 window.
     private const int ButtonX = 150;
@@ -11,7 +11,7 @@ public sealed class PointerInputTests
     private const int BannerX = 60;
     private const int BannerY = 600;
 
-    [NeedsPointerFact]
+    [NeedsXInputFact]
     public void Clicking_the_gallerys_button_hides_its_banner()
     {
         using var temp = new TempFolder();
@@ -27,7 +27,7 @@ public sealed class PointerInputTests
         Assert.False(IsBannerGreen(after), "the click on the button should have hidden the banner");
     }
 
-    [NeedsPointerFact]
+    [NeedsXInputFact]
     public void F11_and_alt_enter_toggle_full_screen_and_back()
     {
         using var temp = new TempFolder();
@@ -43,7 +43,7 @@ public sealed class PointerInputTests
         Assert.Equal(["Full screen", "Windowed"], log.Where(l => l is "Full screen" or "Windowed"));
     }
 
-    [NeedsPointerFact]
+    [NeedsXInputFact]
     public void Holding_a_movement_key_through_X_moves_the_hero_in_the_engine()
     {
         using var temp = new TempFolder();

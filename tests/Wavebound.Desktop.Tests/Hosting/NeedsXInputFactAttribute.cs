@@ -1,10 +1,10 @@
 namespace Wavebound.Desktop.Tests.Hosting;
 
-/// <summary>A test that clicks in the game's window through the X server: it needs a window and xdotool (.ci/run installs both).</summary>
+/// <summary>A test that types and clicks in the game's window through the X server: it needs a window and xdotool (.ci/run installs both).</summary>
 [AttributeUsage(AttributeTargets.Method)]
-public sealed class NeedsPointerFactAttribute : FactAttribute
+public sealed class NeedsXInputFactAttribute : FactAttribute
 {
-    public NeedsPointerFactAttribute()
+    public NeedsXInputFactAttribute()
     {
         if (DesktopProcess.NoWindowReason is { } reason)
         {
