@@ -6,12 +6,29 @@ namespace Wavebound.Desktop.Drawing;
 
 /// <summary>
 /// Lays rich text out in window pixels: runs split into words, words placed on lines no wider than the rectangle
-/// (when wrapping), line breaks kept, each line as tall as its largest run. Reused for every label of a frame.
+/// (when wrapping), line breaks kept, each line as tall as its largest run. One per label, kept while the label's
+/// text, style and size on screen stay the same, so a still HUD lays nothing out (and allocates nothing) per frame.
 /// </summary>
 internal sealed class TextLayout
 {
     private readonly List<Line> lines = new();
     private readonly List<Piece> pieces = new();
+    private (string Text, Color Color, float Size, bool Rich, float Scale, float Width, bool Wrap, float Spacing) key;
+    private bool built;
+
+    /// <summary>Lays the label out again only when something that shapes it changed.</summary>
+    public void Update(Text label, TextRenderer text, float scale, float maxWidth)
+    {
+        var now = (label.text ?? string.Empty, label.color, label.fontSize, label.richText, scale, maxWidth, label.wrap, label.lineSpacing);
+        if (built && now == key)
+        {
+            return;
+        }
+
+        Build(label.Runs, text, scale, maxWidth, label.wrap, label.lineSpacing);
+        key = now;
+        built = true;
+    }
 
     public IReadOnlyList<Line> Lines => lines;
 

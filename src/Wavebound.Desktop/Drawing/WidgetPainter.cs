@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using Wavebound.Desktop.Display;
@@ -28,7 +29,7 @@ internal sealed class WidgetPainter : IDisposable
     private readonly BasicEffect fanEffect;
     private readonly List<Graphic> graphics = new();
     private readonly List<System.Numerics.Vector2> fan = new();
-    private readonly TextLayout layout = new();
+    private readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
     private readonly HashSet<string> warned = new(StringComparer.Ordinal);
     private VertexPositionColorTexture[] fanVertices = new VertexPositionColorTexture[32];
     private bool batchOpen;
@@ -216,7 +217,8 @@ internal sealed class WidgetPainter : IDisposable
     {
         var rect = label.Rect;
         var scale = box.Scale * MathF.Abs(WidgetRect.ScaleOf(label.Owner).Y);
-        layout.Build(label.Runs, text, scale, rect.Width * box.Scale, label.wrap, label.lineSpacing);
+        var layout = layouts.GetValue(label, static _ => new TextLayout());
+        layout.Update(label, text, scale, rect.Width * box.Scale);
         var origin = box.ToWindow(rect.Position);
         var (ax, ay) = Alignment(label.alignment);
         var top = origin.Y + ((rect.Height * box.Scale) - layout.Height) * ay;
