@@ -146,6 +146,9 @@ internal sealed class GameSession : IDisposable
         return new GameSession(engine, content, sprites, audio, dataDirectory, logFile);
     }
 
+    /// <summary>The sound backend, or null when the machine has no sound device.</summary>
+    public SynthAudioBackend? Audio => audio;
+
     public void Dispose()
     {
         Engine.Dispose();

@@ -122,12 +122,14 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
         var active = IsActive || options.IsTimed;
         if (!active && Engine.Store.GetInt(PauseOnFocusLossKey, 1) != 0)
         {
-            // Paused: the world stands still and nothing is redrawn until the window has focus again.
+            // Paused: the world stands still, its sounds hold, and nothing is redrawn until the window has focus again.
             devices!.ApplyPointerRequests(this, windowActive: false);
+            session.Audio?.SetPaused(true);
             SuppressDraw();
             return;
         }
 
+        session.Audio?.SetPaused(false);
         var letterbox = CurrentLetterbox();
         var screen = Engine.Screen;
         screen.WindowWidth = GraphicsDevice.PresentationParameters.BackBufferWidth;

@@ -19,6 +19,7 @@ internal sealed class SynthAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<int, SoundEffectInstance> voices = new();
     private readonly List<int> ended = new();
     private int nextId = 1;
+    private bool paused;
 
     public SynthAudioBackend(SoundBank bank, GameLog log)
     {
@@ -27,6 +28,28 @@ internal sealed class SynthAudioBackend : IAudioBackend, IDisposable
     }
 
     public int PlayingCount => voices.Count;
+
+    /// <summary>Holds every playing voice where it is (the window lost focus and the game paused), or lets them go on.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == this.paused)
+        {
+            return;
+        }
+
+        this.paused = paused;
+        foreach (var instance in voices.Values)
+        {
+            if (paused && instance.State == SoundState.Playing)
+            {
+                instance.Pause();
+            }
+            else if (!paused && instance.State == SoundState.Paused)
+            {
+                instance.Resume();
+            }
+        }
+    }
 
     public AudioVoice Play(SoundClip clip, float volume, float pitch, bool loop)
     {
