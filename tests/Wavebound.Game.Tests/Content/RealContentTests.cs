@@ -13,7 +13,7 @@ public sealed class RealContentTests
     {
         var set = ContentLoader.Load(RepositoryContent.Root);
 
-        Assert.Equal("Arena", set.FirstScene);
+        Assert.Equal("Stage1-1", set.FirstScene);
         Assert.Contains("Arena", set.Scenes.SceneNames);
     }
 
@@ -26,11 +26,11 @@ public sealed class RealContentTests
     }
 
     [Fact]
-    public void The_first_scene_opens_with_its_camera_hero_and_props_in_place()
+    public void The_arena_opens_with_its_camera_hero_and_props_in_place()
     {
         var set = ContentLoader.Load(RepositoryContent.Root);
         using var host = new HeadlessHost(scenes: set.Scenes);
-        host.Load(set.FirstScene);
+        host.Load("Arena");
         var world = host.Engine.World;
 
         var camera = world.FindWithTag("MainCamera")!;
