@@ -51,9 +51,10 @@ public sealed class RealInputTests
         var walked = temp.File("walked.png");
 
         // Timed runs with one seed draw the same picture (see the smoke tests): any difference is the key's doing.
-        var a = DesktopProcess.Run(["--screenshot", still, "--frames", "900", "--data-dir", temp.File("a")], needsWindow: true);
+        // The Arena, because a stage holds the hero until its opening dialogue is dismissed.
+        var a = DesktopProcess.Run(["--scene", "Arena", "--screenshot", still, "--frames", "900", "--data-dir", temp.File("a")], needsWindow: true);
         var b = DesktopProcess.RunWithXdoTool(
-            ["--screenshot", walked, "--frames", "900", "--data-dir", temp.File("b")],
+            ["--scene", "Arena", "--screenshot", walked, "--frames", "900", "--data-dir", temp.File("b")],
             ["keydown --window \"$window\" d sleep 0.8 keyup --window \"$window\" d"],
             temp.File("b"),
             temp.Path);
