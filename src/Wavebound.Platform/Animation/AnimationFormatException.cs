@@ -1,27 +1,13 @@
+using Wavebound.Platform.Content;
+
 namespace Wavebound.Platform.Animation;
 
-/// <summary>Authored animation content that cannot be used, with the file, the JSON path and the line of the fault.</summary>
-public sealed class AnimationFormatException : FormatException
+/// <summary>Authored animation content that cannot be used.</summary>
+public sealed class AnimationFormatException : ContentFormatException
 {
     /// <summary>Describes a fault at one place of one file.</summary>
     public AnimationFormatException(string fileName, string jsonPath, int line, string problem)
-        : base($"{fileName}({line}): at '{(jsonPath.Length == 0 ? "(root)" : jsonPath)}': {problem}")
+        : base(fileName, jsonPath, line, problem)
     {
-        FileName = fileName;
-        JsonPath = jsonPath;
-        Line = line;
-        Problem = problem;
     }
-
-    /// <summary>The file as the loader was told its name.</summary>
-    public string FileName { get; }
-
-    /// <summary>Where in the document, such as "states.idle.transitions[0].to".</summary>
-    public string JsonPath { get; }
-
-    /// <summary>The line, 1 based (0 when unknown).</summary>
-    public int Line { get; }
-
-    /// <summary>What is wrong, without the place.</summary>
-    public string Problem { get; }
 }

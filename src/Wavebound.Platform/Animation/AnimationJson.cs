@@ -1,113 +1,21 @@
-using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Wavebound.Platform.Content;
 
 namespace Wavebound.Platform.Animation;
 
-/// <summary>Strict reading of authored JSON: unknown keys, wrong types and duplicates are faults with their place.</summary>
-internal sealed class AnimationJson
+/// <summary>Strict reading of clip and controller files.</summary>
+internal sealed class AnimationJson : StrictJson
 {
-    private static readonly JsonLoadSettings Settings = new()
-    {
-        LineInfoHandling = LineInfoHandling.Load,
-        DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error,
-        CommentHandling = CommentHandling.Ignore,
-    };
-
     public AnimationJson(string fileName)
+        : base(fileName, static (file, path, line, problem) => new AnimationFormatException(file, path, line, problem))
     {
-        FileName = fileName;
-    }
-
-    public string FileName { get; }
-
-    public JObject ParseRoot(string json)
-    {
-        ArgumentNullException.ThrowIfNull(json);
-        try
-        {
-            using var reader = new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None };
-            var token = JToken.ReadFrom(reader, Settings);
-            if (reader.Read() && reader.TokenType != JsonToken.Comment)
-            {
-                throw new AnimationFormatException(FileName, reader.Path, reader.LineNumber, "unexpected text after the document");
-            }
-
-            return token as JObject ?? throw Fail(token, $"the document must be an object, not {Describe(token)}");
-        }
-        catch (JsonReaderException e)
-        {
-            throw new AnimationFormatException(FileName, e.Path ?? string.Empty, e.LineNumber, e.Message);
-        }
-    }
-
-    public AnimationFormatException Fail(JToken token, string problem)
-    {
-        var line = token is IJsonLineInfo info && info.HasLineInfo() ? info.LineNumber : 0;
-        return new AnimationFormatException(FileName, token.Path, line, problem);
-    }
-
-    public void OnlyKeys(JObject obj, params string[] allowed)
-    {
-        foreach (var property in obj.Properties())
-        {
-            if (System.Array.IndexOf(allowed, property.Name) < 0)
-            {
-                throw Fail(property, $"unknown field '{property.Name}' (allowed: {string.Join(", ", allowed)})");
-            }
-        }
-    }
-
-    public JToken Require(JObject obj, string key) =>
-        obj.TryGetValue(key, StringComparison.Ordinal, out var value) ? value : throw Fail(obj, $"missing field '{key}'");
-
-    public string String(JToken token)
-    {
-        if (token.Type != JTokenType.String || string.IsNullOrWhiteSpace((string?)token))
-        {
-            throw Fail(token, $"expected a non-empty text, not {Describe(token)}");
-        }
-
-        return (string)token!;
     }
 
     public float Number(JToken token)
     {
-        if (token.Type is not (JTokenType.Integer or JTokenType.Float))
-        {
-            throw Fail(token, $"expected a number, not {Describe(token)}");
-        }
-
-        var value = (float)token;
-        if (!float.IsFinite(value))
-        {
-            throw Fail(token, $"expected a finite number, not {token}");
-        }
-
-        return value;
+        var value = (float)ReadNumber(token);
+        return float.IsFinite(value) ? value : throw Fail(token, $"{token} is too large");
     }
-
-    public int Integer(JToken token)
-    {
-        if (token.Type != JTokenType.Integer)
-        {
-            throw Fail(token, $"expected a whole number, not {Describe(token)}");
-        }
-
-        var value = (long)token;
-        if (value is < int.MinValue or > int.MaxValue)
-        {
-            throw Fail(token, $"{value} is out of range");
-        }
-
-        return (int)value;
-    }
-
-    public bool Bool(JToken token) =>
-        token.Type == JTokenType.Boolean ? (bool)token : throw Fail(token, $"expected true or false, not {Describe(token)}");
-
-    public JObject Object(JToken token) => token as JObject ?? throw Fail(token, $"expected an object, not {Describe(token)}");
-
-    public JArray Array(JToken token) => token as JArray ?? throw Fail(token, $"expected a list, not {Describe(token)}");
 
     /// <summary>A scalar argument of a frame call: text, whole number, number or flag.</summary>
     public object Scalar(JToken token) => token.Type switch
@@ -117,15 +25,5 @@ internal sealed class AnimationJson
         JTokenType.Float => Number(token),
         JTokenType.Boolean => (bool)token,
         _ => throw Fail(token, $"expected a text, number or flag, not {Describe(token)}"),
-    };
-
-    public static string Describe(JToken token) => token.Type switch
-    {
-        JTokenType.Object => "an object",
-        JTokenType.Array => "a list",
-        JTokenType.String => $"the text \"{token}\"",
-        JTokenType.Null => "null",
-        JTokenType.Boolean => $"the flag {token.ToString(Formatting.None)}",
-        _ => token.ToString(Formatting.None),
     };
 }
