@@ -14,6 +14,7 @@ public static class Program
         ["physics"] = PhysicsBenchmark.Run,
         ["monsters"] = _ => Run(MonsterBenchmark.Run),
         ["desktop"] = DesktopFrameBenchmark.Run,
+        ["render"] = RenderBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -78,6 +78,12 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
         ? null
         : new FrameTiming(framesDrawn, updateTicks * 1000.0 / Stopwatch.Frequency / Math.Max(1, framesRun), drawTicks * 1000.0 / Stopwatch.Frequency / framesDrawn, (double)drawBytes / framesDrawn);
 
+    /// <summary>
+    /// Raised after each frame is presented, with the number of frames drawn so far; benchmarks time the first
+    /// presented frame and the frame rate from it.
+    /// </summary>
+    public event Action<int>? FramePresented;
+
     private Engine Engine => session.Engine;
 
     protected override void Initialize()
@@ -170,6 +176,12 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
 
             Exit();
         }
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        FramePresented?.Invoke(framesDrawn);
     }
 
     private Letterbox CurrentLetterbox()
