@@ -28,6 +28,11 @@ internal sealed class WidgetPainter : IDisposable
     private readonly GameLog log;
     private readonly BasicEffect fanEffect;
     private readonly List<Graphic> graphics = new();
+    private readonly List<ScreenRect> drawRects = new();
+    private readonly List<int> drawKeys = new();
+    private readonly List<ScreenRect?> clipKinds = new();
+    private readonly List<int> drawOrder = new();
+    private readonly WidgetDrawOrder orderer = new();
     private readonly List<System.Numerics.Vector2> fan = new();
     private readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
     private readonly HashSet<string> warned = new(StringComparer.Ordinal);
@@ -57,8 +62,10 @@ internal sealed class WidgetPainter : IDisposable
 
         graphics.Clear();
         ui.CollectGraphics(graphics);
-        foreach (var g in graphics)
+        OrderForBatching();
+        foreach (var index in drawOrder)
         {
+            var g = graphics[index];
             var clip = g.ClipRect;
             if (!batchOpen || clip != openClip)
             {
@@ -82,6 +89,48 @@ internal sealed class WidgetPainter : IDisposable
     }
 
     public void Dispose() => fanEffect.Dispose();
+
+    // Keys say which widgets can share a batch: the same texture (atlas or font) under the same clip. A radial
+    // fill draws through its own effect, so it shares with nothing.
+    private void OrderForBatching()
+    {
+        drawRects.Clear();
+        drawKeys.Clear();
+        clipKinds.Clear();
+        for (var i = 0; i < graphics.Count; i++)
+        {
+            var g = graphics[i];
+            var clip = g.ClipRect;
+            var clipKind = clipKinds.IndexOf(clip);
+            if (clipKind < 0)
+            {
+                clipKind = clipKinds.Count;
+                clipKinds.Add(clip);
+            }
+
+            var rect = g.Rect;
+            int texture;
+            switch (g)
+            {
+                case Text:
+                    // Glyphs may spill a little past their rectangle.
+                    rect = new ScreenRect(rect.X - 4f, rect.Y - 4f, rect.Width + 8f, rect.Height + 8f);
+                    texture = 1;
+                    break;
+                case Image { fillMethod: FillMethod.Radial }:
+                    texture = 2 + i;
+                    break;
+                default:
+                    texture = 0;
+                    break;
+            }
+
+            drawRects.Add(rect);
+            drawKeys.Add((texture * 64) + Math.Min(clipKind, 63));
+        }
+
+        orderer.Order(drawRects, drawKeys, drawOrder);
+    }
 
     private void Begin(SpriteBatch batch, ScreenRect? clip, Letterbox box)
     {
