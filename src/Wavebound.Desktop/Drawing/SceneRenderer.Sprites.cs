@@ -24,10 +24,11 @@ internal sealed partial class SceneRenderer
                 continue;
             }
 
-            var depth = camera.ToCameraSpace(renderer.Transform.Position + renderer.offset).Z;
+            var position = renderer.Transform.Position;
+            var depth = camera.ToCameraSpace(position + renderer.offset).Z;
             if (depth > camera.Near)
             {
-                visible.Add((depth, renderer, region));
+                visible.Add((depth, renderer, region, position));
             }
         }
 
@@ -35,10 +36,10 @@ internal sealed partial class SceneRenderer
         var right = camera.Right;
         var up = camera.Up;
         var light = lighting.SpriteLight();
-        foreach (var (_, renderer, r) in visible)
+        foreach (var (_, renderer, r, position) in visible)
         {
             var transform = renderer.Transform;
-            var anchor = transform.Position + renderer.offset;
+            var anchor = position + renderer.offset;
             var scale = transform.LossyScale;
             var width = r.WorldWidth * MathF.Abs(scale.X);
             var height = r.WorldHeight * MathF.Abs(scale.Y);
@@ -60,7 +61,7 @@ internal sealed partial class SceneRenderer
             if (renderer.shadowSize > 0f)
             {
                 var size = renderer.shadowSize * MathF.Abs(scale.X);
-                var ground = transform.Position with { Y = transform.Position.Y + 0.02f };
+                var ground = position with { Y = position.Y + 0.02f };
                 var sx = new Vector3(size / 2f, 0f, 0f);
                 var sz = new Vector3(0f, 0f, size * 0.32f);
                 var shade = new XnaColor(0f, 0f, 0f, 1f) * (ShadowAlpha * GameMath.Clamp01(renderer.color.A));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Microsoft.Xna.Framework.Graphics;
 using Wavebound.Platform.Log;
 using Wavebound.Platform.Scenes;
@@ -26,9 +27,11 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly QuadBatch sprites = new();
     private readonly QuadBatch particles = new();
     private readonly List<SpriteRenderer> spriteRenderers = new();
+    private World? gatheredWorld;
+    private int gatheredVersion;
     private readonly List<BoxRenderer> boxRenderers = new();
     private readonly List<Platform.Particles.ParticleEmitter> emitters = new();
-    private readonly List<(float Depth, SpriteRenderer Renderer, AtlasRegion Region)> visible = new();
+    private readonly List<(float Depth, SpriteRenderer Renderer, AtlasRegion Region, Vector3 Position)> visible = new();
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
     private readonly IEffectMatrices[] matrixEffects;
     private readonly IEffectFog[] fogEffects;
@@ -72,12 +75,18 @@ internal sealed partial class SceneRenderer : IDisposable
         device.RasterizerState = RasterizerState.CullNone;
         DrawCalls += sky.Draw(device, skyEffect);
 
-        boxRenderers.Clear();
-        spriteRenderers.Clear();
-        emitters.Clear();
-        world.FindBehaviours(boxRenderers);
-        world.FindBehaviours(spriteRenderers);
-        world.FindBehaviours(emitters);
+        // The world says when objects came, went or changed activity; only then are the lists gathered again.
+        if (world != gatheredWorld || world.Version != gatheredVersion)
+        {
+            gatheredWorld = world;
+            gatheredVersion = world.Version;
+            boxRenderers.Clear();
+            spriteRenderers.Clear();
+            emitters.Clear();
+            world.FindBehaviours(boxRenderers);
+            world.FindBehaviours(spriteRenderers);
+            world.FindBehaviours(emitters);
+        }
         BuildBoxes(lighting, camera.Position);
         BuildSprites(camera, lighting);
         BuildParticles(camera);
