@@ -188,6 +188,22 @@ public sealed class StageContentTests : IDisposable
         Assert.True(side == 0 || MathF.Sign(p.X) == side, $"the hero did not move toward {key}: {p}");
     }
 
+    [Fact]
+    public void Going_on_to_the_boss_stage_keeps_one_hero_the_one_who_came_along()
+    {
+        using var host = Open("Stage1-1", autoStart: true);
+        var world = host.Engine.World;
+        var hero = world.FindWithTag("Player")!;
+
+        host.Engine.Scenes.Load("Stage1-Boss");
+        host.Step(3);
+
+        Assert.Equal("Stage1-Boss", host.Engine.Scenes.ActiveSceneName);
+        var heroes = world.FindAllWithTag("Player");
+        Assert.Same(hero, Assert.Single(heroes));
+        Assert.Same(hero, GlobalStatus.mainPlayer);
+    }
+
     private static HeadlessHost Open(string scene, ulong seed = 1, SettingsStore? store = null, bool autoStart = false)
     {
         store ??= SettingsStore.InMemory();
