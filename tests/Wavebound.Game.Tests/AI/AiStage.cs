@@ -2,6 +2,7 @@ using System.Numerics;
 using Wavebound.Game.AI;
 using Wavebound.Game.Combat;
 using Wavebound.Game.Stats;
+using Wavebound.Game.Tests.Combat;
 using Wavebound.Platform.Animation;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Mathematics;
@@ -50,34 +51,17 @@ internal sealed class AiStage : IDisposable
             (1, new AnimatorTransition(0, [new AnimatorCondition(0, AnimatorConditionMode.IfNot)])),
         ]);
 
-    /// <summary>A pop-up template as the hit objects need one.</summary>
-    public static Template PopupTemplate()
-    {
-        var root = new SceneObject("Popup");
-        var popup = root.AddBehaviour<DamagePopup>();
-        var label = new SceneObject("Label");
-        label.SetParent(root);
-        popup.textSource = label.AddBehaviour<WorldText>();
-        return new Template("Popup", root);
-    }
-
-    /// <summary>A hit-object template: a trigger ball on a kinematic body with a <see cref="BulletStatus"/>.</summary>
-    public static Template HitTemplate(string name = "Slash", float radius = 0.6f, Action<BulletStatus>? setup = null)
-    {
-        var root = new SceneObject(name);
-        var ball = root.AddBehaviour<SphereCollider>();
-        ball.isTrigger = true;
-        ball.radius = radius;
-        var body = root.AddBehaviour<Rigidbody>();
-        body.isKinematic = true;
-        body.useGravity = false;
-        var bullet = root.AddBehaviour<BulletStatus>();
-        bullet.Popup = PopupTemplate();
-        bullet.damage = 10;
-        bullet.damageMax = 10;
-        setup?.Invoke(bullet);
-        return new Template(name, root);
-    }
+    /// <summary>The combat tests' hit-object template, dealing a fixed 10 unless <paramref name="setup"/> says otherwise.</summary>
+    public static Template HitTemplate(string name = "Slash", float radius = 0.6f, Action<BulletStatus>? setup = null) =>
+        CombatStage.BulletTemplate(
+            bullet =>
+            {
+                bullet.damage = 10;
+                bullet.damageMax = 10;
+                setup?.Invoke(bullet);
+            },
+            radius,
+            name);
 
     /// <summary>A started hero (tag "Player") with a solid capsule on a kinematic body, so hit objects can touch it.</summary>
     public Status Hero(Vector3 position, string tag = "Player", string name = "Hero", bool immortal = false)
