@@ -116,4 +116,31 @@ public sealed class KnightContentTests : IDisposable
         Assert.True(Knight.GetBehaviour<Status>()!.block);
         Assert.Equal("guard", Knight.GetBehaviour<Animator>()!.CurrentStateName);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(9)]
+    [InlineData(40)]
+    public void A_dash_ended_at_any_moment_leaves_the_knight_able_to_swing_and_to_be_hit(int heldFrames)
+    {
+        var status = Knight.GetBehaviour<Status>()!;
+        var controller = Knight.GetBehaviour<TopdownInputController2D>()!;
+        devices.Keyboard.Report(Key.Space, true);
+        host.Step(heldFrames);
+        devices.Keyboard.Report(Key.Space, false);
+        Assert.True(host.StepUntil(() => !controller.onDashing, 120));
+        host.StepSeconds(0.5f);
+
+        Assert.False(status.dodge, $"still dodging {heldFrames} frames into a dash");
+        Assert.NotEqual("Evaded", status.OnDamage(5, ElementalAtk.Normal, false));
+
+        Knight.Transform.Position = new Vector3(3f, 0f, 0f);
+        devices.Keyboard.Report(Key.Z, true);
+        host.Step();
+        devices.Keyboard.Report(Key.Z, false);
+        Assert.True(host.StepUntil(() => !Attack.onAttacking, 120));
+        Assert.Contains("Sword Slash 1", Fired);
+    }
 }
