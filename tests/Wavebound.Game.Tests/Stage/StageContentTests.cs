@@ -86,6 +86,28 @@ public sealed class StageContentTests : IDisposable
         Assert.Equal("Stage1-Boss", host.Engine.Scenes.ActiveSceneName);
     }
 
+    [Theory]
+    [InlineData("Stage1-1")]
+    [InlineData("Stage1-Boss")]
+    public void Monsters_hold_while_the_stage_waits_for_its_fight_and_come_for_the_hero_once_it_starts(string scene)
+    {
+        using var host = Open(scene);
+        var world = host.Engine.World;
+        var manager = world.FindBehaviour<GameplayManager>()!;
+        var hero = world.FindWithTag("Player")!;
+        var status = hero.GetBehaviour<Status>()!;
+        var start = manager.enemyList.ToDictionary(e => e, e => e.Transform.Position);
+
+        host.StepSeconds(40f);
+        Assert.False(manager.canStart);
+        Assert.Equal(status.maxHealth, status.health);
+        Assert.All(manager.enemyList, e => Assert.True(System.Numerics.Vector3.Distance(start[e], e.Transform.Position) < 0.1f, $"{e.Name} moved while the stage waited"));
+
+        manager.Setup();
+        host.StepSeconds(20f);
+        Assert.True(status.health < status.maxHealth, "nothing came for the hero once the fight was on");
+    }
+
     [Fact]
     public void The_boss_stage_is_announced_and_its_guards_refill_while_the_warden_stands()
     {
