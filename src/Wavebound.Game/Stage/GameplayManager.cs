@@ -59,8 +59,11 @@ public sealed partial class GameplayManager : Behaviour, IFightGate
     /// <summary>Enemy count at or below which the boss stage spawns again.</summary>
     public int minTreshold = 2;
 
-    /// <summary>The hero has died.</summary>
+    /// <summary>The stage is lost: the hero has died, or the time ran out (then <see cref="timeUp"/> is set too).</summary>
     public bool playerDead;
+
+    /// <summary>The stage was lost to the clock; the hero still stands, with the health he had left.</summary>
+    public bool timeUp;
 
     /// <summary>The win panel; carries a <see cref="WidgetGroup"/> for its opacity and interactivity.</summary>
     public SceneObject? winScene;

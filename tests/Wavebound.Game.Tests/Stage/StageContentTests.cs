@@ -47,8 +47,9 @@ public sealed class StageContentTests : IDisposable
         Assert.Equal(-6f, hero.Transform.Position.X);
         Assert.Equal(3, manager.enemyList.Count);
 
-        Assert.True(world.Find("OpeningDialog/StartButton")!.GetBehaviour<Button>()!.Press());
-        host.Step();
+        // Through the pointer, as a player's click: whatever lies over the button would take the click instead.
+        var ui = new UiTestDriver(host);
+        ui.Click("OpeningDialog/Panel/StartButton");
         Assert.True(manager.canStart);
         Assert.Null(world.Find("OpeningDialog"));
         Assert.Equal(1, store.GetInt(GameplayManager.DialogKey("Stage1-1")));
@@ -76,14 +77,99 @@ public sealed class StageContentTests : IDisposable
 
         var panel = world.Objects.First(o => o.Name == "WinPanel");
         Assert.True(host.StepUntil(() => panel.GetBehaviour<WidgetGroup>()!.interactable, 60 * 10));
-        Assert.Equal("+0", world.Find("WinPanel/Reward")!.GetBehaviour<Text>()!.text);
+        Assert.Equal("+0", world.Find("WinPanel/Panel/Reward")!.GetBehaviour<Text>()!.text);
         Assert.Equal("Wave Cleared!", world.Find("GameplayUI/WaveLine")!.GetBehaviour<Text>()!.text);
         Assert.NotNull(world.Find("NextStageHint"));
         Assert.Equal(1f, host.Engine.Time.TimeScale);
 
-        Assert.True(world.Find("WinPanel/NextButton")!.GetBehaviour<Button>()!.Press());
+        ui.Click("WinPanel/Panel/NextButton");
         host.Step();
         Assert.Equal("Stage1-Boss", host.Engine.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData("click")]
+    [InlineData("Enter")]
+    [InlineData("Space")]
+    public void The_win_panels_next_answers_the_pointer_and_the_keyboard(string how)
+    {
+        using var host = Open("Stage1-1", autoStart: true);
+        var world = host.Engine.World;
+        var manager = world.FindBehaviour<GameplayManager>()!;
+        var ui = new UiTestDriver(host);
+        WinNow(host, manager);
+        var panel = world.Objects.First(o => o.Name == "WinPanel");
+        Assert.True(host.StepUntil(() => panel.GetBehaviour<WidgetGroup>()!.interactable, 60 * 10));
+        host.Step(2);
+
+        switch (how)
+        {
+            case "click":
+                ui.Click("WinPanel/Panel/NextButton");
+                break;
+            default:
+                ui.Press(Enum.Parse<Key>(how));
+                break;
+        }
+
+        host.Step();
+        Assert.Equal("Stage1-Boss", host.Engine.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData("Stage1-1")]
+    [InlineData("Stage1-Boss")]
+    public void Nothing_lies_over_the_buttons_of_the_stage_panels(string scene)
+    {
+        using var host = Open(scene);
+        var world = host.Engine.World;
+        var ui = new UiTestDriver(host);
+        var start = world.Find("OpeningDialog/Panel/StartButton")!;
+        Assert.Same(start, Clickable(ui.WidgetAt(UiTestDriver.CenterOf(start))));
+
+        var manager = world.FindBehaviour<GameplayManager>()!;
+        ui.Click(start);
+        WinNow(host, manager);
+        var panel = world.Objects.First(o => o.Name == "WinPanel");
+        Assert.True(host.StepUntil(() => panel.GetBehaviour<WidgetGroup>()!.interactable, 60 * 10));
+        Assert.NotNull(world.Find("WinPanel/Panel/Reward"));
+        var next = world.Find("WinPanel/Panel/NextButton")!;
+        Assert.Same(next, Clickable(ui.WidgetAt(UiTestDriver.CenterOf(next))));
+    }
+
+    // The label on a button is what the pointer meets; the click goes on to its button.
+    private static Platform.Scenes.SceneObject? Clickable(Platform.Scenes.SceneObject? hit)
+    {
+        for (var o = hit; o is not null; o = o.Parent)
+        {
+            if (o.GetBehaviour<Button>() is not null)
+            {
+                return o;
+            }
+        }
+
+        return hit;
+    }
+
+    // Skips to the last wave and fells whatever stands: the win then comes through the stage's own waves routine.
+    private static void WinNow(HeadlessHost host, GameplayManager manager)
+    {
+        manager.currentWave = GameplayManager.LastWave;
+        var won = host.StepUntil(
+            () =>
+            {
+                foreach (var enemy in manager.enemyList.ToArray())
+                {
+                    if (enemy.IsAlive && enemy.GetBehaviour<Status>() is { IsDead: false } status)
+                    {
+                        status.OnDamage(100_000, ElementalAtk.Normal, false);
+                    }
+                }
+
+                return manager.targetCompleted;
+            },
+            60 * 30);
+        Assert.True(won, $"no win: wave {manager.currentWave}, {manager.enemyList.Count} listed");
     }
 
     [Theory]
