@@ -88,6 +88,95 @@ public sealed class StageContentTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Stage1-1")]
+    [InlineData("Stage1-Boss")]
+    [InlineData("Arena")]
+    public void Escape_pauses_the_fight_and_holds_the_clock_until_escape_or_resume_lets_it_run(string scene)
+    {
+        using var host = Open(scene, autoStart: true);
+        var world = host.Engine.World;
+        var ui = new UiTestDriver(host);
+        var manager = world.FindBehaviour<GameplayManager>();
+        host.StepSeconds(2f);
+        var timer = manager?.timer;
+
+        ui.Press(Key.Escape);
+        Assert.Equal(0f, host.Engine.Time.TimeScale);
+        Assert.True(world.Find("PauseMenu/Panel/ResumeButton") is not null, "the pause menu shows");
+        host.StepSeconds(3f);
+        Assert.Equal(timer, manager?.timer);
+
+        ui.Press(Key.Escape);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.Null(world.Find("PauseMenu"));
+        host.StepSeconds(2.1f);
+        Assert.True(manager is null || manager.timer < timer, "the clock runs again");
+
+        ui.Press(Key.Escape);
+        ui.Click("PauseMenu/Panel/ResumeButton");
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.False(GlobalStatus.menuOn);
+    }
+
+    [Fact]
+    public void Retry_from_the_pause_menu_starts_the_stage_afresh_with_a_hero_at_full_health_and_time_running()
+    {
+        using var host = Open("Stage1-1", autoStart: true);
+        var world = host.Engine.World;
+        var ui = new UiTestDriver(host);
+        var hero = world.FindWithTag("Player")!.GetBehaviour<Status>()!;
+        hero.OnDamage(60, ElementalAtk.Normal, false);
+        host.StepSeconds(1f);
+
+        ui.Press(Key.Escape);
+        ui.Click("PauseMenu/Panel/RetryButton");
+        host.Step(2);
+
+        var again = world.FindWithTag("Player")!.GetBehaviour<Status>()!;
+        Assert.Single(world.FindAllWithTag("Player"));
+        Assert.Equal(again.maxHealth, again.health);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.False(GlobalStatus.menuOn);
+        Assert.Null(world.Find("PauseMenu"));
+    }
+
+    [Fact]
+    public void A_time_out_loses_with_the_hero_standing_and_says_so()
+    {
+        using var host = Open("Stage1-1", autoStart: true);
+        var world = host.Engine.World;
+        var manager = world.FindBehaviour<GameplayManager>()!;
+        var hero = world.FindWithTag("Player")!;
+        manager.timer = 3f;
+        Assert.True(host.StepUntil(() => world.Find("LossPanel/Panel") is not null, 60 * 10), "the loss panel shows");
+
+        Assert.True(manager.timeUp);
+        Assert.Equal("Time's up!", world.Find("LossPanel/Panel/Title")!.GetBehaviour<Text>()!.text);
+        Assert.True(hero.IsAlive);
+        Assert.True(hero.GetBehaviour<Status>()!.health > 0);
+        Assert.StartsWith(hero.GetBehaviour<Status>()!.health.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/", world.Find("GameplayUI/Gauges/Health/Label")!.GetBehaviour<Text>()!.text);
+    }
+
+    [Fact]
+    public void The_arena_shows_the_heros_gauges_and_offers_a_retry_when_he_falls()
+    {
+        using var host = Open("Arena");
+        var world = host.Engine.World;
+        var ui = new UiTestDriver(host);
+        Assert.Equal("160/160", world.Find("GameplayUI/Gauges/Health/Label")!.GetBehaviour<Text>()!.text);
+
+        world.FindWithTag("Player")!.GetBehaviour<Status>()!.OnDamage(100_000, ElementalAtk.Normal, false);
+        Assert.True(host.StepUntil(() => world.Find("LossPanel/Panel") is not null, 60 * 5), "the loss panel shows");
+        Assert.Equal("Defeated", world.Find("LossPanel/Panel/Title")!.GetBehaviour<Text>()!.text);
+
+        ui.Click("LossPanel/Panel/RetryButton");
+        host.Step(2);
+        Assert.Equal("Arena", host.Engine.Scenes.ActiveSceneName);
+        Assert.NotNull(world.FindWithTag("Player"));
+        Assert.Null(world.Find("LossPanel/Panel"));
+    }
+
+    [Theory]
     [InlineData("click")]
     [InlineData("Enter")]
     [InlineData("Space")]
