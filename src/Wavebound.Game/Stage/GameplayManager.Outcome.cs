@@ -82,7 +82,7 @@ public sealed partial class GameplayManager
         {
             case 1:
                 _stage = 2;
-                Log.Write("wave 2");
+                Log.WriteDebug("wave 2");
                 break;
             case 2:
                 _stage = 3;
@@ -132,7 +132,7 @@ public sealed partial class GameplayManager
         Owner.GetBehaviour<AudioSource>()?.Play();
         if (cashManager is not null)
         {
-            Log.Write("Player Gold befor win wave : " + cashManager.getPlayerCash().ToString(CultureInfo.InvariantCulture));
+            Log.WriteDebug("Player Gold befor win wave : " + cashManager.getPlayerCash().ToString(CultureInfo.InvariantCulture));
         }
 
         // The unlock is written with the win itself, not when the panel turns interactable: leaving at once or a
