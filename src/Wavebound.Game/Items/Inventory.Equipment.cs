@@ -156,19 +156,19 @@ public sealed partial class Inventory
     {
         BreakGuard();
         weaponEquip = 0;
-        if (attack is not null && db.equipment.Length > 0)
+        if (Attack is not null && db.equipment.Length > 0)
         {
             var bare = db.equipment[0];
-            attack.weaponType = bare.weaponType;
-            attack.canBlock = bare.canBlock;
-            attack.attackPrefab = (Template?[])bare.attackPrefab.Clone();
-            attack.attackAnimationTrigger = (string[])bare.attackAnimationTrigger.Clone();
-            attack.blockingAnimationTrigger = bare.blockingAnimationTrigger;
-            attack.whileAttack = bare.whileAttack;
-            attack.attackSoundEffect = bare.soundEffect;
-            attack.charge = CopyCharge(bare.chargeAttack);
-            attack.requireItemId = 0;
-            attack.requireItemName = string.Empty;
+            Attack.weaponType = bare.weaponType;
+            Attack.canBlock = bare.canBlock;
+            Attack.attackPrefab = (Template?[])bare.attackPrefab.Clone();
+            Attack.attackAnimationTrigger = (string[])bare.attackAnimationTrigger.Clone();
+            Attack.blockingAnimationTrigger = bare.blockingAnimationTrigger;
+            Attack.whileAttack = bare.whileAttack;
+            Attack.attackSoundEffect = bare.soundEffect;
+            Attack.charge = CopyCharge(bare.chargeAttack);
+            Attack.requireItemId = 0;
+            Attack.requireItemName = string.Empty;
         }
 
         UpdateAmmoUI();
@@ -176,7 +176,7 @@ public sealed partial class Inventory
 
     private void LoadWeapon(ItemData.Equip weapon, ItemData db)
     {
-        if (attack is null)
+        if (Attack is null)
         {
             return;
         }
@@ -184,20 +184,20 @@ public sealed partial class Inventory
         // An empty array keeps the hit objects in hand: such a weapon changes how the hero swings, not what it spawns.
         if (weapon.attackPrefab.Length > 0)
         {
-            attack.attackPrefab = (Template?[])weapon.attackPrefab.Clone();
+            Attack.attackPrefab = (Template?[])weapon.attackPrefab.Clone();
         }
 
-        attack.weaponType = weapon.weaponType;
-        attack.requireItemId = weapon.requireItemId;
-        attack.requireItemName = db.GetUsable(weapon.requireItemId).itemName;
-        attack.attackSoundEffect = weapon.soundEffect;
-        attack.attackAnimationTrigger = (string[])weapon.attackAnimationTrigger.Clone();
-        attack.blockingAnimationTrigger = weapon.blockingAnimationTrigger;
-        attack.whileAttack = weapon.whileAttack;
-        attack.canBlock = weapon.canBlock;
-        attack.charge = CopyCharge(weapon.chargeAttack);
-        attack.attackCast = weapon.attackCast;
-        attack.attackDelay = weapon.attackDelay;
+        Attack.weaponType = weapon.weaponType;
+        Attack.requireItemId = weapon.requireItemId;
+        Attack.requireItemName = db.GetUsable(weapon.requireItemId).itemName;
+        Attack.attackSoundEffect = weapon.soundEffect;
+        Attack.attackAnimationTrigger = (string[])weapon.attackAnimationTrigger.Clone();
+        Attack.blockingAnimationTrigger = weapon.blockingAnimationTrigger;
+        Attack.whileAttack = weapon.whileAttack;
+        Attack.canBlock = weapon.canBlock;
+        Attack.charge = CopyCharge(weapon.chargeAttack);
+        Attack.attackCast = weapon.attackCast;
+        Attack.attackDelay = weapon.attackDelay;
         UpdateAmmoUI();
     }
 
@@ -226,9 +226,9 @@ public sealed partial class Inventory
 
     private void BreakGuard()
     {
-        if (status is { block: true })
+        if (HeroStatus is { block: true })
         {
-            status.GuardBreak(CancelGuardTrigger);
+            HeroStatus.GuardBreak(CancelGuardTrigger);
         }
     }
 

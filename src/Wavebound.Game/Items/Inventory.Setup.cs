@@ -49,15 +49,15 @@ public sealed partial class Inventory
     /// </summary>
     public void SettingEquipmentStatus()
     {
-        if (status is null || Database is not { } db)
+        if (HeroStatus is null || Database is not { } db)
         {
             return;
         }
 
-        var bonus = status.additionStat;
-        var elements = status.eqElemental;
-        var resist = status.eqResist;
-        var hidden = status.hiddenStatus;
+        var bonus = HeroStatus.additionStat;
+        var elements = HeroStatus.eqElemental;
+        var resist = HeroStatus.eqResist;
+        var hidden = HeroStatus.hiddenStatus;
         (bonus.atk, bonus.def, bonus.matk, bonus.mdef, bonus.health, bonus.mana) = (0, 0, 0, 0, 0, 0);
         (elements.normal, elements.fire, elements.ice, elements.thunder, elements.earth) = (0, 0, 0, 0, 0);
         (elements.poison, elements.wind, elements.holy, elements.darkness) = (0, 0, 0, 0);
@@ -97,7 +97,7 @@ public sealed partial class Inventory
             hidden.mpReduce += piece.mpReduce;
         }
 
-        status.CalculateStatus();
+        HeroStatus.CalculateStatus();
     }
 
     /// <summary>
@@ -106,13 +106,13 @@ public sealed partial class Inventory
     /// </summary>
     public void UpdateAmmoUI()
     {
-        if (attack is null)
+        if (Attack is null)
         {
             return;
         }
 
-        AmmoShown = attack.requireItemId > 0;
-        AmmoCount = AmmoShown ? CountOf(attack.requireItemId) : 0;
+        AmmoShown = Attack.requireItemId > 0;
+        AmmoCount = AmmoShown ? CountOf(Attack.requireItemId) : 0;
     }
 
     private IEnumerator<Wait?> RefreshAmmoSoon()

@@ -21,10 +21,11 @@ public sealed partial class Inventory
             return;
         }
 
-        var (health, mana) = status is null ? (0, 0) : (status.health, status.mana);
-        status?.Heal(item.hpRecover, item.mpRecover);
-        var healthGained = status is null ? 0 : status.health - health;
-        var manaGained = status is null ? 0 : status.mana - mana;
+        var hero = HeroStatus;
+        var (health, mana) = hero is null ? (0, 0) : (hero.health, hero.mana);
+        hero?.Heal(item.hpRecover, item.mpRecover);
+        var healthGained = hero is null ? 0 : hero.health - health;
+        var manaGained = hero is null ? 0 : hero.mana - mana;
 
         if (!string.IsNullOrEmpty(item.sendMsg) && !Owner.SendMessage(item.sendMsg))
         {

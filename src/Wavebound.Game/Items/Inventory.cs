@@ -73,13 +73,6 @@ public sealed partial class Inventory : Behaviour, IInventoryActions, IAuthoredC
     public event Action? Changed;
 
     /// <inheritdoc/>
-    protected override void OnCreated()
-    {
-        status = Owner.GetBehaviour<Status>();
-        attack = Owner.GetBehaviour<AttackTrigger>();
-    }
-
-    /// <inheritdoc/>
     protected override void OnStart() => InitialSetting();
 
     /// <inheritdoc/>
@@ -133,6 +126,11 @@ public sealed partial class Inventory : Behaviour, IInventoryActions, IAuthoredC
             return database;
         }
     }
+
+    // Looked up when first needed: the hero's behaviours may be created in any order.
+    private Status? HeroStatus => status ??= Owner.GetBehaviour<Status>();
+
+    private AttackTrigger? Attack => attack ??= Owner.GetBehaviour<AttackTrigger>();
 
     private void RaiseChanged() => Changed?.Invoke();
 }
