@@ -1,4 +1,5 @@
 using Wavebound.Game.Stats;
+using Wavebound.Platform.Physics;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Combat;
@@ -157,6 +158,31 @@ public sealed partial class BulletStatus : Behaviour
         }
 
         return lines;
+    }
+
+    /// <summary>
+    /// The physics layer of hit objects authored on the default layer: it meets the characters' layer and the default
+    /// layer (walls that stop projectiles, breakable props), never other hit objects. A fight of hundreds of slashes and
+    /// arrows then looks only at what a hit can land on.
+    /// </summary>
+    public const int HitLayer = 9;
+
+    /// <inheritdoc/>
+    protected override void OnCreated()
+    {
+        if (Owner.Layer == 0)
+        {
+            Owner.Layer = HitLayer;
+        }
+
+        var physics = Engine.GetSystem<PhysicsWorld>();
+        if (physics.GetLayerCollision(HitLayer, HitLayer))
+        {
+            for (var layer = 0; layer < PhysicsWorld.LayerCount; layer++)
+            {
+                physics.SetLayerCollision(HitLayer, layer, layer is 0 or AttackTrigger.CharacterLayer);
+            }
+        }
     }
 
     /// <inheritdoc/>
