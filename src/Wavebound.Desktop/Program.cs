@@ -76,6 +76,7 @@ public static class Program
             return ExitCode.BadOptions;
         }
 
+        int result;
         using (session)
         {
             if (DisplayCheck.MissingDisplay() is { } missing)
@@ -85,7 +86,16 @@ public static class Program
                 return ExitCode.Failure;
             }
 
-            return GameRunner.Run(session, options);
+            result = GameRunner.Run(session, options);
         }
+
+        // Known only once the session has closed the store: the last commit runs then.
+        if (session.Engine.ExitSaveFailure is { } unsaved)
+        {
+            Console.Error.WriteLine($"Wavebound could not save its last changes: {unsaved}");
+            return result == ExitCode.Success ? ExitCode.Failure : result;
+        }
+
+        return result;
     }
 }

@@ -123,7 +123,7 @@ internal sealed class GameSession : IDisposable
         {
             log.Write(e.Message);
             log.Dispose();
-            throw new StartupException(e.Message, e);
+            throw new StartupException($"{e.Message} (--data-dir DIR keeps the store elsewhere)", e);
         }
 
         var engine = new Engine(new EngineOptions
