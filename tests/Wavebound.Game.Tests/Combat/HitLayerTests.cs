@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wavebound.Game.Combat;
+using Wavebound.Game.Stats;
 using Wavebound.Platform.Physics;
 
 namespace Wavebound.Game.Tests.Combat;
@@ -21,7 +22,7 @@ public sealed class HitLayerTests : IDisposable
 
         stage.Ticks();
 
-        Assert.Equal(BulletStatus.HitLayer, bullet.Owner.Layer);
+        Assert.Equal(Layers.Hits, bullet.Owner.Layer);
         Assert.Equal(hits, target.health < 1000);
     }
 
@@ -37,9 +38,9 @@ public sealed class HitLayerTests : IDisposable
         stage.Ticks(2);
 
         var physics = stage.Engine.GetSystem<PhysicsWorld>();
-        Assert.Equal((BulletStatus.HitLayer, BulletStatus.HitLayer, 5), (first.Owner.Layer, second.Owner.Layer, authored.Owner.Layer));
-        Assert.False(physics.GetLayerCollision(BulletStatus.HitLayer, BulletStatus.HitLayer));
-        Assert.False(physics.GetLayerCollision(BulletStatus.HitLayer, 5));
+        Assert.Equal((Layers.Hits, Layers.Hits, 5), (first.Owner.Layer, second.Owner.Layer, authored.Owner.Layer));
+        Assert.False(physics.GetLayerCollision(Layers.Hits, Layers.Hits));
+        Assert.False(physics.GetLayerCollision(Layers.Hits, 5));
         Assert.Equal(0, physics.ContactCount);
     }
 }
