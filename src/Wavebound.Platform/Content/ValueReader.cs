@@ -248,6 +248,11 @@ internal sealed partial class ValueReader
         // A struct is boxed here, so setting its fields by reflection changes this one copy.
         var record = construct();
         ReadFields(node, record, type);
+        if (!type.IsValueType)
+        {
+            context.NoteSource(record, node);
+        }
+
         value = record;
         return true;
     }
