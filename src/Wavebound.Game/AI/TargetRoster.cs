@@ -1,3 +1,4 @@
+using Wavebound.Game.Stats;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Scenes;
 
@@ -12,12 +13,6 @@ namespace Wavebound.Game.AI;
 /// </summary>
 public sealed class TargetRoster : EngineSystem
 {
-    /// <summary>Tag of the hero.</summary>
-    public const string PlayerTag = "Player";
-
-    /// <summary>Tag of the hero's allies.</summary>
-    public const string AllyTag = "Ally";
-
     private readonly List<SceneObject> candidates = new();
     private int version = -1;
     private IFightGate? gate;
@@ -54,8 +49,8 @@ public sealed class TargetRoster : EngineSystem
         }
 
         candidates.Clear();
-        world.FindAllWithTag(PlayerTag, candidates);
-        world.FindAllWithTag(AllyTag, candidates);
+        world.FindAllWithTag(Tags.Player, candidates);
+        world.FindAllWithTag(Tags.Ally, candidates);
         gate = world.FindBehaviour<IFightGate>();
         version = world.Version;
         Refills++;

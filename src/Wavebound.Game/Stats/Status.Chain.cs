@@ -19,7 +19,7 @@ public sealed partial class Status
                 return chainAttackScript;
             }
 
-            chainAttackScript = Owner.Tag == "Player" ? Owner.GetBehaviourInChildren<ChainAttack>(includeInactive: true) : null;
+            chainAttackScript = Owner.Tag == Tags.Player ? Owner.GetBehaviourInChildren<ChainAttack>(includeInactive: true) : null;
             return chainAttackScript;
         }
     }

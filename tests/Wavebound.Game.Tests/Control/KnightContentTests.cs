@@ -21,7 +21,7 @@ public sealed class KnightContentTests : IDisposable
     public KnightContentTests()
     {
         GlobalStatus.ResetAll();
-        var set = ContentLoader.Load(RepositoryContent.Root);
+        var set = GameContent.Load(RepositoryContent.Root);
         host = new HeadlessHost(scenes: set.Scenes);
         host.Load("Arena");
         devices = host.Engine.GetSystem<InputDevices>();

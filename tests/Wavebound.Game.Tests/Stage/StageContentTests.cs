@@ -14,7 +14,7 @@ namespace Wavebound.Game.Tests.Stage;
 [Collection("GlobalStatus")]
 public sealed class StageContentTests : IDisposable
 {
-    private static readonly ContentSet Content = ContentLoader.Load(RepositoryContent.Root);
+    private static readonly ContentSet Content = GameContent.Load(RepositoryContent.Root);
 
     public StageContentTests()
     {
