@@ -78,6 +78,7 @@ public sealed partial class GameplayManager : Behaviour, IFightGate
     public List<SceneObject> enemyList = new();
 
     /// <summary>Scene loaded by <see cref="NextScene"/>.</summary>
+    [SceneName]
     public string nextScene = string.Empty;
 
     /// <summary>The hero.</summary>

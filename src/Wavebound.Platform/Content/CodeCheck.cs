@@ -54,7 +54,23 @@ internal static partial class CodeCheck
             {
                 CheckTags(context, review, behaviour, field.Name, field.GetValue(behaviour));
             }
+
+            if (field.IsDefined(typeof(SceneNameAttribute)) && field.GetValue(behaviour) is string { Length: > 0 } scene)
+            {
+                CheckSceneName(review, behaviour, field.Name, scene);
+            }
         }
+    }
+
+    private static void CheckSceneName(ContentReview review, Behaviour behaviour, string field, string scene)
+    {
+        if (review.SceneNames.Contains(scene))
+        {
+            return;
+        }
+
+        var hint = NameHint.Closest(scene, review.SceneNames);
+        review.Report(behaviour, field, $"{field} names the scene '{scene}', which the manifest does not list" + (hint is null ? string.Empty : $" (did you mean '{hint}'?)"));
     }
 
     private static void CheckTags(ContentContext context, ContentReview review, Behaviour behaviour, string field, object? value)
