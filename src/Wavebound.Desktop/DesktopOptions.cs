@@ -18,6 +18,9 @@ internal sealed record DesktopOptions
     /// <summary>Frames to run before exiting (null: run until the window closes).</summary>
     public int? Frames { get; init; }
 
+    /// <summary>A file the game writes its state to every few frames, for bots and tests that drive the window.</summary>
+    public string? ProbeFile { get; init; }
+
     /// <summary>Check every content file, print the problems and exit.</summary>
     public bool CheckContent { get; init; }
 

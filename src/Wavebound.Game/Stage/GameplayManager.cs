@@ -1,5 +1,7 @@
 using Wavebound.Game.AI;
+using System.Globalization;
 using Wavebound.Platform.Animation;
+using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Routines;
 using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Widgets;
@@ -15,7 +17,7 @@ namespace Wavebound.Game.Stage;
 /// silently, freezes the camera for a moment, shows the reward panel, writes the unlock key and records chapter
 /// progress. The object is named and tagged "GameplayManager"; kills and the hero's death arrive by message.
 /// </summary>
-public sealed partial class GameplayManager : Behaviour, IFightGate
+public sealed partial class GameplayManager : Behaviour, IFightGate, IStateReport
 {
     /// <summary>Name and tag of the manager's object.</summary>
     public const string ManagerTag = "GameplayManager";
@@ -143,6 +145,13 @@ public sealed partial class GameplayManager : Behaviour, IFightGate
 
     /// <inheritdoc/>
     public float HuntRange => huntRange;
+
+    /// <summary>"stage STATE WAVE KILLS TIMER LISTED": STATE is waiting, running, won, timeup or lost.</summary>
+    public string ReportState()
+    {
+        var state = !canStart ? "waiting" : targetCompleted ? "won" : timeUp ? "timeup" : playerDead ? "lost" : "running";
+        return string.Create(CultureInfo.InvariantCulture, $"stage {state} {currentWave} {killCount} {timer:0} {enemyList.Count}");
+    }
 
     /// <summary>Kills still needed for <see cref="killTarget"/>.</summary>
     public int needCountKill() => killTarget - killCount;
