@@ -1,5 +1,5 @@
-using Wavebound.Game.AI;
 using System.Globalization;
+using Wavebound.Game.AI;
 using Wavebound.Platform.Animation;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Routines;
@@ -146,11 +146,15 @@ public sealed partial class GameplayManager : Behaviour, IFightGate, IStateRepor
     /// <inheritdoc/>
     public float HuntRange => huntRange;
 
-    /// <summary>"stage STATE WAVE KILLS TIMER LISTED": STATE is waiting, running, won, timeup or lost.</summary>
+    /// <summary>
+    /// "stage STATE WAVE KILLS TIMER LISTED PANEL": STATE is waiting, running, won, timeup or lost; PANEL is 1 once the
+    /// win panel takes clicks.
+    /// </summary>
     public string ReportState()
     {
         var state = !canStart ? "waiting" : targetCompleted ? "won" : timeUp ? "timeup" : playerDead ? "lost" : "running";
-        return string.Create(CultureInfo.InvariantCulture, $"stage {state} {currentWave} {killCount} {timer:0} {enemyList.Count}");
+        var panel = winScene is { ActiveInHierarchy: true } && winScene.GetBehaviour<WidgetGroup>() is { interactable: true } ? 1 : 0;
+        return string.Create(CultureInfo.InvariantCulture, $"stage {state} {currentWave} {killCount} {timer:0} {enemyList.Count} {panel}");
     }
 
     /// <summary>Kills still needed for <see cref="killTarget"/>.</summary>

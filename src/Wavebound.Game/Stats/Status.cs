@@ -1,8 +1,8 @@
-using Wavebound.Platform.Hosting;
 using System.Numerics;
 using Wavebound.Game.Skills;
 using Wavebound.Platform.Animation;
 using Wavebound.Platform.Audio;
+using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Stats;

@@ -36,10 +36,7 @@ public sealed class StageContentTests : IDisposable
         var world = host.Engine.World;
         var manager = world.FindBehaviour<GameplayManager>()!;
         var hero = world.FindWithTag("Player")!;
-        _ = new StageBot(host);
-
-        // The bot plays far worse than a person; it gets the time it needs, the rules stay the stage's own.
-        manager.timer = 600f;
+        var bot = new StageBot(host);
 
         host.StepSeconds(1f);
         Assert.False(manager.canStart);
@@ -70,6 +67,11 @@ public sealed class StageContentTests : IDisposable
             $"the stage did not end: wave {manager.currentWave}, {manager.enemyList.Count} listed, {manager.timer} s left");
 
         Assert.True(manager.targetCompleted, $"lost at wave {manager.currentWave} with {manager.timer} s left");
+        foreach (var action in new[] { "move", "attack", "charge", "guard", "dash", "potion", "skill" })
+        {
+            Assert.True(bot.Used.ContainsKey(action), $"the bot never used {action}: {string.Join(", ", bot.Used)}");
+        }
+
         Assert.Equal([1, 2, 3, 4], waves);
         Assert.Equal(3 + (3 * 6), manager.killCount);
         Assert.Equal(1, store.GetInt("Stage1-Boss"));
