@@ -75,10 +75,20 @@ internal static class PlatformAssetKinds
             return null;
         }
 
-        var full = Path.Combine(context.ContentRoot, relativePath);
+        if (context.ReadText(relativePath) is not { } text)
+        {
+            return null;
+        }
+
         try
         {
-            return parse(File.ReadAllText(full), context.DisplayPath(relativePath));
+            return parse(text, context.DisplayPath(relativePath));
+        }
+        catch (ContentFormatException e)
+        {
+            // Placed like every other content error, not wrapped in a second copy of the file's name.
+            context.Report(relativePath, ContentJson.FormatPath(e.JsonPath), e.Line, e.Problem);
+            return null;
         }
         catch (FormatException e)
         {
