@@ -1,5 +1,5 @@
 using Wavebound.Desktop.Hosting;
-using Wavebound.Platform.Content;
+using Wavebound.Game;
 
 namespace Wavebound.Desktop;
 
@@ -42,7 +42,7 @@ public static class Program
             return ExitCode.Failure;
         }
 
-        var errors = ContentChecker.CheckAll(root);
+        var errors = GameContent.Check(root);
         foreach (var error in errors)
         {
             Console.Error.WriteLine(error);
