@@ -126,10 +126,6 @@ public sealed partial class ContentContext
     public void Report(string relativePath, string message) =>
         errors.Add(new ContentError(DisplayPath(relativePath), "$", 0, message));
 
-    /// <summary>Reports a problem at a place a file's own reader found: its JSON path (empty for a text file) and 1-based line (0 when none).</summary>
-    public void Report(string relativePath, string jsonPath, int line, string message) =>
-        errors.Add(new ContentError(DisplayPath(relativePath), jsonPath, line, message));
-
     /// <summary>
     /// Reads a token as a value of <paramref name="type"/> by the rules fields follow (numbers, enums, vectors,
     /// colours, arrays, records, asset references; no "@" references, which need a scene). Problems are reported;
