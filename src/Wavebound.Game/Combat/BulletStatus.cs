@@ -1,5 +1,6 @@
 using Wavebound.Game.Stats;
 using Wavebound.Platform.Content;
+using Wavebound.Platform.Physics;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Combat;
@@ -152,6 +153,24 @@ public sealed partial class BulletStatus : Behaviour, IContentChecked
         }
 
         return lines;
+    }
+
+    /// <summary>Moves a hit object authored on the default layer to <see cref="Layers.Hits"/> and sets that layer's rule once.</summary>
+    protected override void OnCreated()
+    {
+        if (Owner.Layer == 0)
+        {
+            Owner.Layer = Layers.Hits;
+        }
+
+        var physics = Engine.GetSystem<PhysicsWorld>();
+        if (physics.GetLayerCollision(Layers.Hits, Layers.Hits))
+        {
+            for (var layer = 0; layer < PhysicsWorld.LayerCount; layer++)
+            {
+                physics.SetLayerCollision(Layers.Hits, layer, layer is 0 or Layers.Characters);
+            }
+        }
     }
 
     /// <inheritdoc/>
