@@ -29,6 +29,13 @@ internal class StrictJson
 
     public JObject ParseRoot(string json)
     {
+        var token = ParseToken(json);
+        return token as JObject ?? throw Fail(token, $"the document must be an object, not {Describe(token)}");
+    }
+
+    /// <summary>Parses a whole document of any shape; malformed JSON is a fault at the reader's place.</summary>
+    public JToken ParseToken(string json)
+    {
         ArgumentNullException.ThrowIfNull(json);
         try
         {
@@ -39,18 +46,22 @@ internal class StrictJson
                 throw fault(FileName, reader.Path, reader.LineNumber, "unexpected text after the document");
             }
 
-            return token as JObject ?? throw Fail(token, $"the document must be an object, not {Describe(token)}");
+            return token;
         }
         catch (JsonReaderException e)
         {
-            throw fault(FileName, e.Path ?? string.Empty, e.LineNumber, e.Message);
+            var located = fault(FileName, e.Path ?? string.Empty, e.LineNumber, "not valid JSON: " + FirstSentence(e.Message));
+            located.Column = e.LinePosition;
+            throw located;
         }
     }
 
     public ContentFormatException Fail(JToken token, string problem)
     {
-        var line = token is IJsonLineInfo info && info.HasLineInfo() ? info.LineNumber : 0;
-        return fault(FileName, token.Path, line, problem);
+        var known = token is IJsonLineInfo info && info.HasLineInfo();
+        var located = fault(FileName, token.Path, known ? ((IJsonLineInfo)token).LineNumber : 0, problem);
+        located.Column = known ? ((IJsonLineInfo)token).LinePosition : 0;
+        return located;
     }
 
     public void OnlyKeys(JObject obj, params string[] allowed)
@@ -59,7 +70,7 @@ internal class StrictJson
         {
             if (System.Array.IndexOf(allowed, property.Name) < 0)
             {
-                throw Fail(property, $"unknown field '{property.Name}' (allowed: {string.Join(", ", allowed)})");
+                throw Fail(property, $"unknown field '{property.Name}' (known: {string.Join(", ", allowed)})");
             }
         }
     }
@@ -134,6 +145,12 @@ internal class StrictJson
         return list.Count <= ContentLimits.MaxListLength
             ? list
             : throw Fail(token, $"a list of {list.Count} entries is too long (at most {ContentLimits.MaxListLength})");
+    }
+
+    private static string FirstSentence(string message)
+    {
+        var end = message.IndexOf(". ", StringComparison.Ordinal);
+        return end < 0 ? message : message[..(end + 1)];
     }
 
     public static string Describe(JToken token) => token.Type switch

@@ -2,6 +2,7 @@ using Wavebound.Game.Combat;
 using Wavebound.Game.Items;
 using Wavebound.Game.Stats;
 using Wavebound.Platform.Hosting;
+using Wavebound.Platform.SceneLoading;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Tests.Items;
@@ -33,11 +34,18 @@ internal sealed class ItemRig : IDisposable
     {
         GlobalStatus.ResetAll();
         AttackTrigger.mainCam = null;
-        Host = new HeadlessHost(seed: 3);
+        var scenes = new SceneLibrary();
+        scenes.Add(new SceneAsset("One", []));
+        scenes.Add(new SceneAsset("Two", []));
+        Host = new HeadlessHost(seed: 3, scenes);
+        Host.Load("One");
         Jab = Hit("Jab");
         Slashes = [Hit("Slash 1"), Hit("Slash 2"), Hit("Slash 3")];
         Thrust = Hit("Thrust");
-        Database = World.Create("Item Database").AddBehaviour<ItemData>();
+        // Kept like the hero, as the hero's own catalogue is in the game, so the bag can be followed into the next scene.
+        var catalogue = World.Create("Item Database");
+        World.KeepAlive(catalogue);
+        Database = catalogue.AddBehaviour<ItemData>();
         Database.usableItem =
         [
             new() { price = 0 },
