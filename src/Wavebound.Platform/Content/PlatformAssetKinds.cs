@@ -96,13 +96,6 @@ internal static class PlatformAssetKinds
             context.Report(relativePath, ContentJson.FormatPath(e.JsonPath), e.Line, e.Problem);
             return null;
         }
-        catch (ContentFormatException e)
-        {
-            // The same shape as every other content error: file, line, JSON path, then what is wrong.
-            var path = e.JsonPath.Length == 0 ? "$" : e.JsonPath[0] == '[' ? "$" + e.JsonPath : "$." + e.JsonPath;
-            context.Report(relativePath, path, e.Line, e.Problem);
-            return null;
-        }
         catch (FormatException e)
         {
             context.Report(relativePath, e.Message);
