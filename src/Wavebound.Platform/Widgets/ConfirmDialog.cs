@@ -6,7 +6,8 @@ namespace Wavebound.Platform.Widgets;
 /// A modal question ("Overwrite this save?") with a confirm and a cancel button. Its object holds a full-screen
 /// blocker (an image that takes the pointer, so nothing behind it can be clicked) and the card; the buttons should
 /// navigate only to each other (explicit links), so keys cannot leave it either. Opening selects the cancel button,
-/// the safe choice; cancel (Escape, the gamepad's East) answers no; closing gives the focus back to what had it.
+/// the safe choice, and the focus stays inside it while it is open; cancel (Escape, the gamepad's East) answers no;
+/// closing gives the focus back to what had it.
 /// Answers go to the callbacks given to <see cref="Open(string, string, Action, Action?)"/>, or, opened from content
 /// with <see cref="Open()"/>, to the authored <see cref="onConfirm"/> and <see cref="onCancel"/> bindings.
 /// </summary>
@@ -37,6 +38,7 @@ public sealed class ConfirmDialog : Behaviour
     private Action? cancelled;
     private SceneObject? focusBefore;
     private bool open;
+    private bool started;
     private UiEventSystem? ui;
 
     /// <summary>True while the question waits for an answer.</summary>
@@ -78,8 +80,18 @@ public sealed class ConfirmDialog : Behaviour
     /// <inheritdoc/>
     protected internal override void OnEnabled()
     {
+        // Before its first frame its fields may still be being set; the start subscribes then.
+        if (started)
+        {
+            Subscribe();
+        }
+    }
+
+    private void Subscribe()
+    {
         ui = Engine.GetSystem<UiEventSystem>();
         ui.Cancelled += OnCancelKey;
+        ui.SelectionChanged += KeepFocus;
         if (confirmButton is not null)
         {
             confirmButton.Clicked += Confirm;
@@ -97,6 +109,7 @@ public sealed class ConfirmDialog : Behaviour
         if (ui is not null)
         {
             ui.Cancelled -= OnCancelKey;
+            ui.SelectionChanged -= KeepFocus;
         }
 
         if (confirmButton is not null)
@@ -113,10 +126,35 @@ public sealed class ConfirmDialog : Behaviour
     /// <inheritdoc/>
     protected internal override void OnStart()
     {
+        started = true;
+        Subscribe();
         if (!open && panel is not null)
         {
             panel.SetActive(false);
         }
+    }
+
+    // A click on the blocker clears the selection; keys must still have an answer to act on.
+    private void KeepFocus(SceneObject? selected)
+    {
+        if (open && (selected is null || !IsInside(selected)))
+        {
+            cancelButton?.Select();
+        }
+    }
+
+    private bool IsInside(SceneObject obj)
+    {
+        var root = panel ?? Owner;
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (o == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void OnCancelKey()
@@ -131,7 +169,8 @@ public sealed class ConfirmDialog : Behaviour
     {
         open = true;
         (panel ?? Owner).SetActive(true);
-        focusBefore = ui?.Selected;
+        ui ??= Engine.GetSystem<UiEventSystem>();
+        focusBefore = ui.Selected;
         cancelButton?.Select();
     }
 

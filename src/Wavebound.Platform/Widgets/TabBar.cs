@@ -24,6 +24,7 @@ public sealed class TabBar : Behaviour
     public int selectedIndex;
 
     private readonly List<(Button Tab, Action Handler)> subscriptions = new();
+    private bool started;
 
     /// <summary>Raised with the new index when the chosen tab changes.</summary>
     public event Action<int>? TabChanged;
@@ -46,7 +47,23 @@ public sealed class TabBar : Behaviour
     }
 
     /// <inheritdoc/>
+    protected internal override void OnStart()
+    {
+        started = true;
+        Subscribe();
+    }
+
+    /// <inheritdoc/>
     protected internal override void OnEnabled()
+    {
+        // Before its first frame its fields may still be being set; the start subscribes then.
+        if (started)
+        {
+            Subscribe();
+        }
+    }
+
+    private void Subscribe()
     {
         for (var i = 0; i < tabs.Length; i++)
         {
