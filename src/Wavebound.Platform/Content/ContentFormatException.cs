@@ -22,6 +22,9 @@ public abstract class ContentFormatException : FormatException
     /// <summary>The line, 1 based (0 when unknown).</summary>
     public int Line { get; }
 
+    /// <summary>The column within <see cref="Line"/>, 1 based (0 when unknown); the JSON reader gives where the value ends.</summary>
+    public int Column { get; internal set; }
+
     /// <summary>What is wrong, without the place.</summary>
     public string Problem { get; }
 }

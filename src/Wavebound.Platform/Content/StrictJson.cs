@@ -28,6 +28,13 @@ internal class StrictJson
 
     public JObject ParseRoot(string json)
     {
+        var token = ParseToken(json);
+        return token as JObject ?? throw Fail(token, $"the document must be an object, not {Describe(token)}");
+    }
+
+    /// <summary>Parses a whole document of any shape; malformed JSON is a fault at the reader's place.</summary>
+    public JToken ParseToken(string json)
+    {
         ArgumentNullException.ThrowIfNull(json);
         try
         {
@@ -38,18 +45,22 @@ internal class StrictJson
                 throw fault(FileName, reader.Path, reader.LineNumber, "unexpected text after the document");
             }
 
-            return token as JObject ?? throw Fail(token, $"the document must be an object, not {Describe(token)}");
+            return token;
         }
         catch (JsonReaderException e)
         {
-            throw fault(FileName, e.Path ?? string.Empty, e.LineNumber, e.Message);
+            var located = fault(FileName, e.Path ?? string.Empty, e.LineNumber, "not valid JSON: " + FirstSentence(e.Message));
+            located.Column = e.LinePosition;
+            throw located;
         }
     }
 
     public ContentFormatException Fail(JToken token, string problem)
     {
-        var line = token is IJsonLineInfo info && info.HasLineInfo() ? info.LineNumber : 0;
-        return fault(FileName, token.Path, line, problem);
+        var known = token is IJsonLineInfo info && info.HasLineInfo();
+        var located = fault(FileName, token.Path, known ? ((IJsonLineInfo)token).LineNumber : 0, problem);
+        located.Column = known ? ((IJsonLineInfo)token).LinePosition : 0;
+        return located;
     }
 
     public void OnlyKeys(JObject obj, params string[] allowed)
@@ -58,7 +69,7 @@ internal class StrictJson
         {
             if (System.Array.IndexOf(allowed, property.Name) < 0)
             {
-                throw Fail(property, $"unknown field '{property.Name}' (allowed: {string.Join(", ", allowed)})");
+                throw Fail(property, $"unknown field '{property.Name}' (known: {string.Join(", ", allowed)})");
             }
         }
     }
@@ -117,6 +128,12 @@ internal class StrictJson
     public JObject Object(JToken token) => token as JObject ?? throw Fail(token, $"expected an object, not {Describe(token)}");
 
     public JArray Array(JToken token) => token as JArray ?? throw Fail(token, $"expected a list, not {Describe(token)}");
+
+    private static string FirstSentence(string message)
+    {
+        var end = message.IndexOf(". ", StringComparison.Ordinal);
+        return end < 0 ? message : message[..(end + 1)];
+    }
 
     public static string Describe(JToken token) => token.Type switch
     {
