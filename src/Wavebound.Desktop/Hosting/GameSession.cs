@@ -54,7 +54,7 @@ internal sealed class GameSession : IDisposable
     {
         var dataDirectory = ResolveDataDirectory(options);
         var logFile = Path.Combine(dataDirectory, LogFileName);
-        var log = new GameLog();
+        var log = new GameLog { DebugToOutputs = options.DeveloperMode };
 #if DEBUG
         log.EchoToConsole = true;
 #endif

@@ -150,7 +150,7 @@ public sealed partial class AttackTrigger
 
         // The skill's own cooldown joins the display when slots carry their skill copies; until then it ends at once.
         flag = true;
-        Log.Write(time.ToString(CultureInfo.InvariantCulture));
+        Log.WriteDebug(time.ToString(CultureInfo.InvariantCulture));
     }
 
     private void UpdateSkillButtons()

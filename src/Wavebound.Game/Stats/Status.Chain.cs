@@ -41,7 +41,7 @@ public sealed partial class Status
         }
 
         chainStat.atk = GameMath.RoundToInt(amount * totalStat.atk / 100f);
-        Log.Write("Damage upgrade to " + amount.ToString(CultureInfo.InvariantCulture) + "%!");
+        Log.WriteDebug("Damage upgrade to " + amount.ToString(CultureInfo.InvariantCulture) + "%!");
         calculateChainStat();
         yield return Wait.Until(() => counter.IsRemoved || !counter.buffAffect);
         chainStat.atk = 0;

@@ -48,7 +48,7 @@ public sealed partial class Status
         {
             // The hero's bar lives somewhere below the hero; a hero without one simply has nothing to shake.
             Owner.BroadcastMessage("HealthbarShake");
-            Log.Write("Hit");
+            Log.WriteDebug("Hit");
         }
 
         health -= damage;

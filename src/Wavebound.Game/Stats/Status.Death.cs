@@ -50,7 +50,7 @@ public sealed partial class Status
         }
         else
         {
-            Log.Write("This Object didn't assign the Death Body");
+            Log.WriteDebug("This Object didn't assign the Death Body");
         }
     }
 }
