@@ -11,7 +11,7 @@ namespace Wavebound.Game.Combat;
 /// <see cref="delay"/> it shows its particles and becomes active; nothing inside is hurt before that. As a
 /// hazard (<see cref="obstacles"/>) it switches itself on for <see cref="showDuration"/> and off for
 /// <see cref="showCooldown"/> in turn, unless it <see cref="loop"/>s, and the hero stepping into it while it
-/// is on is hurt at once.
+/// is on is hurt at once (a field of the hero's own side is not woken by the hero walking through it).
 /// <para>
 /// The damage, element, side and shooter are the <see cref="BulletStatus"/>'s on the same object, rolled once
 /// for every pulse. That hit object must not hit on its own (its <c>obstacle</c> flag), or its first contact
@@ -227,7 +227,9 @@ public sealed class AreaDamageSkill : Behaviour
     /// <inheritdoc/>
     protected override void OnTriggerEnter(Collider other)
     {
-        if (canStart && canDamage && other.Owner.Tag == "Player")
+        // Only the hero as a target wakes a pulse: the caster walking through its own field must not make
+        // the field strike the monsters in it again.
+        if (canStart && canDamage && other.Owner.Tag == "Player" && bl is not null && tags.taggedAsHitable(bl.shooterTag))
         {
             Pulse();
             wait = 0f;
