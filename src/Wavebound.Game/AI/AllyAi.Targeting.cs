@@ -77,7 +77,9 @@ public partial class AllyAi
         facingRight = right;
     }
 
-    // Points the attack point at the target in the x-y plane, so its right axis leads to the target.
+    // Points the attack point at the target in the x-y plane, so its right axis leads to the target. The
+    // point is held at some height above the ally's feet and the target's position is its feet: the aim
+    // goes to the same height on the target, or every lunge and shot would dive into the ground.
     private void AimAtTarget()
     {
         if (!aimAtTarget || !HasTarget)
@@ -86,7 +88,7 @@ public partial class AllyAi
         }
 
         var point = attackPoint!.Position;
-        var target = followTarget!.Position;
+        var target = followTarget!.Position + new Vector3(0f, point.Y - Transform.Position.Y, 0f);
         var angle = MathF.Atan2(target.Y - point.Y, target.X - point.X) * GameMath.Rad2Deg;
         attackPoint.Rotation = GameMath.Euler(0f, 0f, angle);
     }
