@@ -1,5 +1,5 @@
 using Wavebound.Desktop.Hosting;
-using Wavebound.Platform.Content;
+using Wavebound.Game;
 
 namespace Wavebound.Desktop;
 
@@ -42,7 +42,7 @@ public static class Program
             return ExitCode.Failure;
         }
 
-        var errors = ContentChecker.CheckAll(root);
+        var errors = GameContent.Check(root);
         foreach (var error in errors)
         {
             Console.Error.WriteLine(error);
@@ -76,6 +76,7 @@ public static class Program
             return ExitCode.BadOptions;
         }
 
+        int result;
         using (session)
         {
             if (DisplayCheck.MissingDisplay() is { } missing)
@@ -85,7 +86,16 @@ public static class Program
                 return ExitCode.Failure;
             }
 
-            return GameRunner.Run(session, options);
+            result = GameRunner.Run(session, options);
         }
+
+        // Known only once the session has closed the store: the last commit runs then.
+        if (session.Engine.ExitSaveFailure is { } unsaved)
+        {
+            Console.Error.WriteLine($"Wavebound could not save its last changes: {unsaved}");
+            return result == ExitCode.Success ? ExitCode.Failure : result;
+        }
+
+        return result;
     }
 }

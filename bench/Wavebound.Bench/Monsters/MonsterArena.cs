@@ -93,7 +93,7 @@ public sealed class MonsterArena : IDisposable
         var status = root.AddBehaviour<Status>();
         status.atk = 6;
         root.AddBehaviour<CapsuleCollider>().radius = 0.4f;
-        root.AddBehaviour<Rigidbody>();
+        root.AddBehaviour<Rigidbody>().keepApart = true;
         root.AddBehaviour<Animator>().controller = controller;
         var ai = root.AddBehaviour<MonsterAi>();
         ai.detectRange = sight;

@@ -1,4 +1,5 @@
 using Wavebound.Desktop.Sound;
+using Wavebound.Game;
 using Wavebound.Platform.Audio;
 using Wavebound.Platform.Content;
 using Wavebound.Platform.Hosting;
@@ -53,7 +54,7 @@ internal sealed class GameSession : IDisposable
     {
         var dataDirectory = ResolveDataDirectory(options);
         var logFile = Path.Combine(dataDirectory, LogFileName);
-        var log = new GameLog();
+        var log = new GameLog { DebugToOutputs = options.DeveloperMode };
 #if DEBUG
         log.EchoToConsole = true;
 #endif
@@ -71,7 +72,7 @@ internal sealed class GameSession : IDisposable
         ContentSet content;
         try
         {
-            content = ContentLoader.Load(FindContentRoot());
+            content = GameContent.Load(FindContentRoot());
         }
         catch (Exception e) when (e is ContentException or StartupException)
         {
@@ -122,7 +123,7 @@ internal sealed class GameSession : IDisposable
         {
             log.Write(e.Message);
             log.Dispose();
-            throw new StartupException(e.Message, e);
+            throw new StartupException($"{e.Message} (--data-dir DIR keeps the store elsewhere)", e);
         }
 
         var engine = new Engine(new EngineOptions

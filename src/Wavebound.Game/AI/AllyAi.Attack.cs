@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wavebound.Game.Combat;
+using Wavebound.Game.Stats;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.AI;
@@ -157,7 +158,7 @@ public partial class AllyAi
         var hit = World.Spawn(template, position, rotation);
         hit.SetActive(true);
         // The ally's hits belong to the player's side: that tag is what lets them strike monsters.
-        hit.GetBehaviour<BulletStatus>()!.Setting(stat.atk, stat.matk, TargetRoster.PlayerTag, Owner);
+        hit.GetBehaviour<BulletStatus>()!.Setting(stat.atk, stat.matk, Tags.Player, Owner);
         return hit;
     }
 

@@ -24,7 +24,7 @@ namespace Wavebound.Game.AI;
 public partial class AllyAi : Behaviour
 {
     /// <summary>Tag every ally carries, so the monsters target it.</summary>
-    public const string AllyTag = TargetRoster.AllyTag;
+    public const string AllyTag = Tags.Ally;
 
     /// <summary>Name of the child turned toward the target to steer the chase.</summary>
     public const string TargetPointerName = "TargetPointer";

@@ -214,7 +214,9 @@ public partial class MonsterAi : Behaviour
     // The decision step, in its fixed order; each early return ends the frame's decisions.
     private void Decide()
     {
-        if (Time.TimeScale == 0f || stat.freeze || GlobalStatus.freezeAll)
+        roster ??= Engine.GetSystem<TargetRoster>();
+        var gate = roster.Gate;
+        if (Time.TimeScale == 0f || stat.freeze || GlobalStatus.freezeAll || gate is { FightOn: false })
         {
             SetState(AIState.Idle);
             Stop();
@@ -283,7 +285,7 @@ public partial class MonsterAi : Behaviour
                     body.Velocity = Vector3.Zero;
                 }
 
-                if (distance < detectRange || stat.health < stat.maxHealth)
+                if (distance < DetectRange(gate) || stat.health < stat.maxHealth)
                 {
                     SetState(AIState.Moving);
                 }
@@ -318,6 +320,10 @@ public partial class MonsterAi : Behaviour
         followState = next;
         stateSince = Time.Time;
     }
+
+    // A stage in full fight draws its monsters in from further off, so the last of a wave does not wander out of
+    // sight while the clock runs down.
+    private float DetectRange(IFightGate? gate) => gate is { FightOn: true } ? MathF.Max(detectRange, gate.HuntRange) : detectRange;
 
     // Stopping keeps a falling monster falling; every other zeroing of the velocity is total.
     private void Stop() => body.Velocity = gravity ? new Vector3(0f, body.Velocity.Y, 0f) : Vector3.Zero;

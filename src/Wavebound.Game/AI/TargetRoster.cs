@@ -1,3 +1,4 @@
+using Wavebound.Game.Stats;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Scenes;
 
@@ -9,26 +10,14 @@ namespace Wavebound.Game.AI;
 /// allies, each in the world's order. Every fighter looks for its closest target every frame; asking the
 /// world by tag each time would walk the tag lists once per fighter per frame, so the lists are kept here
 /// and refilled only when <see cref="World.Version"/> says objects, tags or activity changed, which gives
-/// the same answer as asking afresh.
+/// the same answer as asking afresh. The stage's <see cref="IFightGate"/> is kept the same way.
 /// </summary>
 public sealed class TargetRoster : EngineSystem
 {
-    /// <summary>Tag of the hero.</summary>
-    public const string PlayerTag = "Player";
-
-    /// <summary>Tag of the hero's allies.</summary>
-    public const string AllyTag = "Ally";
-
-    /// <summary>Tag of common monsters.</summary>
-    public const string EnemyTag = "Enemy";
-
-    /// <summary>Tag of bosses.</summary>
-    public const string BossTag = "Boss";
-
     private readonly List<SceneObject> candidates = new();
     private readonly List<SceneObject> enemies = new();
     private int version = -1;
-    private int enemiesVersion = -1;
+    private IFightGate? gate;
 
     /// <summary>Times the list was refilled; lets tests and benchmarks see the cache at work.</summary>
     public int Refills { get; private set; }
@@ -38,16 +27,7 @@ public sealed class TargetRoster : EngineSystem
     {
         get
         {
-            var world = Engine.World;
-            if (world.Version != version)
-            {
-                candidates.Clear();
-                world.FindAllWithTag(PlayerTag, candidates);
-                world.FindAllWithTag(AllyTag, candidates);
-                version = world.Version;
-                Refills++;
-            }
-
+            Refresh();
             return candidates;
         }
     }
@@ -57,17 +37,37 @@ public sealed class TargetRoster : EngineSystem
     {
         get
         {
-            var world = Engine.World;
-            if (world.Version != enemiesVersion)
-            {
-                enemies.Clear();
-                world.FindAllWithTag(EnemyTag, enemies);
-                world.FindAllWithTag(BossTag, enemies);
-                enemiesVersion = world.Version;
-                Refills++;
-            }
-
+            Refresh();
             return enemies;
         }
+    }
+
+    /// <summary>The stage's fight gate, or null in a scene that has none; current as of this call.</summary>
+    public IFightGate? Gate
+    {
+        get
+        {
+            Refresh();
+            return gate;
+        }
+    }
+
+    private void Refresh()
+    {
+        var world = Engine.World;
+        if (world.Version == version)
+        {
+            return;
+        }
+
+        candidates.Clear();
+        world.FindAllWithTag(Tags.Player, candidates);
+        world.FindAllWithTag(Tags.Ally, candidates);
+        enemies.Clear();
+        world.FindAllWithTag(Tags.Enemy, enemies);
+        world.FindAllWithTag(Tags.Boss, enemies);
+        gate = world.FindBehaviour<IFightGate>();
+        version = world.Version;
+        Refills++;
     }
 }

@@ -1,4 +1,5 @@
 using Wavebound.Game.Stats;
+using Wavebound.Platform.Content;
 using Wavebound.Platform.Particles;
 using Wavebound.Platform.Physics;
 using Wavebound.Platform.Scenes;
@@ -18,7 +19,7 @@ namespace Wavebound.Game.Combat;
 /// would spend the area.
 /// </para>
 /// </summary>
-public sealed class AreaDamageSkill : Behaviour
+public sealed class AreaDamageSkill : Behaviour, IContentChecked
 {
     /// <summary>A hazard with an on/off show cycle.</summary>
     public bool obstacles;
@@ -95,6 +96,32 @@ public sealed class AreaDamageSkill : Behaviour
         return lines;
     }
 
+    /// <inheritdoc/>
+    public void CheckContent(ContentFaults faults)
+    {
+        ArgumentNullException.ThrowIfNull(faults);
+        if (SelfSpendingFault(Owner) is { } fault)
+        {
+            faults.Add(fault);
+        }
+    }
+
+    /// <summary>
+    /// Why the skill on <paramref name="owner"/> would not work by its hit object: it has none, or that hit
+    /// object is not marked <c>obstacle</c> and so spends itself on the first character it touches; null
+    /// when all is well. Areas and heals share the rule.
+    /// </summary>
+    internal static string? SelfSpendingFault(SceneObject owner)
+    {
+        var bullet = owner.GetBehaviour<BulletStatus>();
+        if (bullet is null)
+        {
+            return "there is no BulletStatus on its object, so it has no damage, side or shooter";
+        }
+
+        return bullet.obstacle ? null : "its BulletStatus is not marked \"obstacle\", so the first character it touches spends it; set \"obstacle\": true";
+    }
+
     /// <summary>Runs one pulse now: every hostile character within <see cref="radius"/> takes the hit object's reduced hit.</summary>
     public void Pulse()
     {
@@ -124,11 +151,11 @@ public sealed class AreaDamageSkill : Behaviour
             }
 
             bool red;
-            if (tags.taggedAsHitable(shooterTag) && (tag == "Player" || tag == "Ally"))
+            if (tags.taggedAsHitable(shooterTag) && (tag == Tags.Player || tag == Tags.Ally))
             {
                 red = true;
             }
-            else if (shooterTag == "Player" && tags.taggedAsHitable(tag))
+            else if (shooterTag == Tags.Player && tags.taggedAsHitable(tag))
             {
                 red = false;
             }
@@ -229,7 +256,7 @@ public sealed class AreaDamageSkill : Behaviour
     {
         // Only the hero as a target wakes a pulse: the caster walking through its own field must not make
         // the field strike the monsters in it again.
-        if (canStart && canDamage && other.Owner.Tag == "Player" && bl is not null && tags.taggedAsHitable(bl.shooterTag))
+        if (canStart && canDamage && other.Owner.Tag == Tags.Player && bl is not null && tags.taggedAsHitable(bl.shooterTag))
         {
             Pulse();
             wait = 0f;
@@ -238,14 +265,9 @@ public sealed class AreaDamageSkill : Behaviour
 
     private static void Require(SceneObject owner, string kind, string name, List<string> lines)
     {
-        var bullet = owner.GetBehaviour<BulletStatus>();
-        if (bullet is null)
+        if (SelfSpendingFault(owner) is { } fault)
         {
-            lines.Add($"{name}: {kind} on '{owner.Name}' has no BulletStatus on its object, so it has no damage, side or shooter");
-        }
-        else if (!bullet.obstacle)
-        {
-            lines.Add($"{name}: {kind} on '{owner.Name}': its BulletStatus is not marked \"obstacle\", so the first character it touches spends it; set \"obstacle\": true");
+            lines.Add($"{name}: {kind} on '{owner.Name}': {fault}");
         }
     }
 

@@ -1,3 +1,4 @@
+using Wavebound.Game.Items;
 using Wavebound.Platform.Widgets;
 
 namespace Wavebound.Game.Combat;
@@ -30,8 +31,8 @@ public sealed partial class AttackTrigger
 
     /// <summary>
     /// Uses slot <paramref name="slot"/>: casts its skill, equips its equipment or uses its item. A slot number off
-    /// the bar does nothing. Items and equipment are handed to the inventory by name ("UseItemFromID",
-    /// "EquipItemFromID"), which only acts on ids the bag holds; redrawing the bar is the bar screen's business.
+    /// the bar does nothing. Items and equipment are handed to the inventory, which only acts on ids the bag holds and
+    /// tells the bar to redraw through its change event.
     /// </summary>
     public void UseShortcut(int slot)
     {
@@ -46,11 +47,11 @@ public sealed partial class AttackTrigger
                 skSelect = slot;
                 TriggerSkill(slot);
                 break;
-            case ShortcutType.Equipment:
-                Owner.SendMessage("EquipItemFromID", data.id);
+            case ShortcutType.Equipment when InventoryFor("equip", data.id) is { } bag:
+                bag.EquipItemFromID(data.id);
                 break;
-            case ShortcutType.UsableItem:
-                Owner.SendMessage("UseItemFromID", data.id);
+            case ShortcutType.UsableItem when InventoryFor("use", data.id) is { } bag:
+                bag.UseItemFromID(data.id);
                 break;
         }
     }
@@ -75,5 +76,15 @@ public sealed partial class AttackTrigger
                 slot.wait += Time.DeltaTime;
             }
         }
+    }
+
+    private IInventoryActions? InventoryFor(string what, int id)
+    {
+        if (inv is null)
+        {
+            Log.Write($"AttackTrigger on '{Owner.Name}': no inventory to {what} item {id} with");
+        }
+
+        return inv;
     }
 }

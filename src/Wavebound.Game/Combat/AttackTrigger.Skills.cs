@@ -79,7 +79,7 @@ public sealed partial class AttackTrigger
 
     /// <summary>
     /// Swaps to the other weapon from chapter 3 on when the weapon in hand is not cooling down: equips the
-    /// equipment of the other weapon slot (by name, "EquipItemFromID") and blocks slots 5 to 7 for 2 seconds. The
+    /// equipment of the other weapon slot from the bag and blocks slots 5 to 7 for 2 seconds. The
     /// button icons and the weapon's skill set follow with the skill work.
     /// </summary>
     public void SwitchWeapon()
@@ -106,7 +106,7 @@ public sealed partial class AttackTrigger
 
         if (currentWeapon >= 0 && currentWeapon < shortcuts.Length && shortcuts[currentWeapon] is { } weapon)
         {
-            Owner.SendMessage("EquipItemFromID", weapon.id);
+            InventoryFor("equip", weapon.id)?.EquipItemFromID(weapon.id);
         }
 
         for (var i = 5; i <= 7 && i < shortcuts.Length; i++)
@@ -150,7 +150,7 @@ public sealed partial class AttackTrigger
 
         // The skill's own cooldown joins the display when slots carry their skill copies; until then it ends at once.
         flag = true;
-        Log.Write(time.ToString(CultureInfo.InvariantCulture));
+        Log.WriteDebug(time.ToString(CultureInfo.InvariantCulture));
     }
 
     private void UpdateSkillButtons()

@@ -1,5 +1,3 @@
-using System.Reflection;
-using Wavebound.Game.Items;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Combat;
@@ -9,9 +7,6 @@ public sealed partial class AttackTrigger
 {
     /// <summary>The start of the message shown when an attack lacks its ammunition.</summary>
     public const string RequirePrefix = "Require ";
-
-    private static readonly MethodInfo? RemoveItemMethod =
-        typeof(Inventory).GetMethod("RemoveItem", BindingFlags.Instance | BindingFlags.Public, [typeof(int), typeof(int)]);
 
     /// <summary>
     /// Restores <see cref="attackPrefab"/> from the templates taken at creation: in their order when the hero faces
@@ -49,15 +44,10 @@ public sealed partial class AttackTrigger
     {
         if (inv is null)
         {
+            Log.Write($"AttackTrigger on '{Owner.Name}': no inventory to take item {id} from, so the attack does not run");
             return false;
         }
 
-        if (RemoveItemMethod is null)
-        {
-            Log.Write($"AttackTrigger on '{Owner.Name}': the inventory cannot remove items, so no attack needing item {id} runs");
-            return false;
-        }
-
-        return RemoveItemMethod.Invoke(inv, [id, 1]) is true;
+        return inv.RemoveItem(id, 1);
     }
 }

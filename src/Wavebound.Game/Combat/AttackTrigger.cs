@@ -149,7 +149,7 @@ public sealed partial class AttackTrigger : Behaviour
     private int c;
     private double nextFire;
     private Status? stat;
-    private Inventory? inv;
+    private IInventoryActions? inv;
     private Rigidbody? rb;
     private AudioSource? audioSource;
     private Animator? anim;

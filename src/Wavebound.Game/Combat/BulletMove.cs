@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wavebound.Game.Stats;
 using Wavebound.Platform.Physics;
 using Wavebound.Platform.Scenes;
 
@@ -12,9 +13,6 @@ namespace Wavebound.Game.Combat;
 /// </summary>
 public sealed class BulletMove : Behaviour
 {
-    /// <summary>Tag of level geometry that stops fliers.</summary>
-    public const string WallTag = "Wall";
-
     /// <summary>Units per second along the object's forward axis.</summary>
     public float speed = 20f;
 
@@ -25,7 +23,8 @@ public sealed class BulletMove : Behaviour
     public float duration = 1f;
 
     /// <summary>Not read: the hit object's own shooter tag decides sides.</summary>
-    public string shooterTag = "Player";
+    [TagName]
+    public string shooterTag = Tags.Player;
 
     /// <summary>Shown where a wall stops the flier; replaced at start by the hit object's own hit effect.</summary>
     public Template? hitEffect;
@@ -72,7 +71,7 @@ public sealed class BulletMove : Behaviour
     /// <inheritdoc/>
     protected override void OnTriggerEnter(Collider other)
     {
-        if (passthroughWall || other.Owner.Tag != WallTag || !Owner.IsAlive || Owner.IsRemovalPending)
+        if (passthroughWall || other.Owner.Tag != Tags.Wall || !Owner.IsAlive || Owner.IsRemovalPending)
         {
             return;
         }

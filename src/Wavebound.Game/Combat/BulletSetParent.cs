@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wavebound.Game.Stats;
 using Wavebound.Platform.Mathematics;
 using Wavebound.Platform.Scenes;
 
@@ -55,7 +56,7 @@ public sealed class BulletSetParent : Behaviour
     /// <inheritdoc/>
     protected override void OnTriggerEnter(Wavebound.Platform.Physics.Collider other)
     {
-        if (penetrate || other.Owner.Tag != BulletMove.WallTag || Owner.IsRemovalPending)
+        if (penetrate || other.Owner.Tag != Tags.Wall || Owner.IsRemovalPending)
         {
             return;
         }

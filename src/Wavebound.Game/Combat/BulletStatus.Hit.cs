@@ -9,8 +9,6 @@ namespace Wavebound.Game.Combat;
 /// <summary>A trigger contact, the side it belongs to, and the steps every hit shares.</summary>
 public sealed partial class BulletStatus
 {
-    private const string PlayerTag = "Player";
-    private const string AllyTag = "Ally";
 
     // Where the drain pop-up shows above the shooter.
     private const float DrainPopupRise = 0.75f;
@@ -18,7 +16,7 @@ public sealed partial class BulletStatus
     /// <summary>Which side a hit of this hit object on a collider tagged <paramref name="targetTag"/> belongs to.</summary>
     internal HitSide SideAgainst(string targetTag)
     {
-        if (shooterTag == PlayerTag && tags.taggedAsHitable(targetTag))
+        if (shooterTag == Tags.Player && tags.taggedAsHitable(targetTag))
         {
             return HitSide.PlayerSide;
         }
@@ -76,7 +74,7 @@ public sealed partial class BulletStatus
         }
     }
 
-    private static bool IsPlayerSideTag(string tag) => tag == PlayerTag || tag == AllyTag;
+    private static bool IsPlayerSideTag(string tag) => tag == Tags.Player || tag == Tags.Ally;
 
     private void PlayerSideHit(Collider other, Status target)
     {

@@ -1,4 +1,6 @@
 using Wavebound.Game.Stats;
+using Wavebound.Platform.Content;
+using Wavebound.Platform.Physics;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Combat;
@@ -10,7 +12,7 @@ namespace Wavebound.Game.Combat;
 /// <see cref="Status"/>, a damage pop-up, hit effect, flinch, explosion, child hit objects, life drain and
 /// abnormal states. Without <see cref="penetrate"/> the first hit spends it. Moving it is a mover's job.
 /// </summary>
-public sealed partial class BulletStatus : Behaviour
+public sealed partial class BulletStatus : Behaviour, IContentChecked
 {
     /// <summary>Ignore trigger contacts entirely; the settings still serve an area skill or hazard on the same object.</summary>
     public bool obstacle;
@@ -37,7 +39,8 @@ public sealed partial class BulletStatus : Behaviour
     public AbnormalStatAtk[] inflictStatus = [];
 
     /// <summary>Tag of the side that fired it.</summary>
-    public string shooterTag = "Player";
+    [TagName]
+    public string shooterTag = Tags.Player;
 
     /// <summary>The attacker; life drain heals it.</summary>
     public SceneObject? shooter;
@@ -136,6 +139,7 @@ public sealed partial class BulletStatus : Behaviour
     /// <summary>
     /// Content check: a line for each hit object in <paramref name="root"/>'s tree whose damage bounds are
     /// reversed (it still works, always drawing <see cref="damage"/>) or that has no pop-up template.
+    /// The content load runs the same rules on every authored hit object (<see cref="CheckContent(ContentFaults)"/>).
     /// </summary>
     public static IReadOnlyList<string> CheckContent(string name, SceneObject root)
     {
@@ -145,18 +149,35 @@ public sealed partial class BulletStatus : Behaviour
         var lines = new List<string>();
         foreach (var bullet in found)
         {
-            if (bullet.damageMax < bullet.damage)
-            {
-                lines.Add($"{name}: BulletStatus on '{bullet.Owner.Name}': damageMax {bullet.damageMax} is below damage {bullet.damage}; every hit draws {bullet.damage}");
-            }
-
-            if (bullet.Popup is null && !bullet.obstacle)
-            {
-                lines.Add($"{name}: BulletStatus on '{bullet.Owner.Name}': no Popup template, its hits show no result");
-            }
+            bullet.CheckRules((_, problem) => lines.Add($"{name}: BulletStatus on '{bullet.Owner.Name}': {problem}"));
         }
 
         return lines;
+    }
+
+    /// <summary>Moves a hit object authored on the default layer to <see cref="Layers.Hits"/> and sets that layer's rule once.</summary>
+    protected override void OnCreated()
+    {
+        if (Owner.Layer == 0)
+        {
+            Owner.Layer = Layers.Hits;
+        }
+
+        var physics = Engine.GetSystem<PhysicsWorld>();
+        if (physics.GetLayerCollision(Layers.Hits, Layers.Hits))
+        {
+            for (var layer = 0; layer < PhysicsWorld.LayerCount; layer++)
+            {
+                physics.SetLayerCollision(Layers.Hits, layer, layer is 0 or Layers.Characters);
+            }
+        }
+    }
+
+    /// <inheritdoc/>
+    public void CheckContent(ContentFaults faults)
+    {
+        ArgumentNullException.ThrowIfNull(faults);
+        CheckRules(faults.Add);
     }
 
     /// <inheritdoc/>
@@ -170,6 +191,19 @@ public sealed partial class BulletStatus : Behaviour
     }
 
     private void ClampVariance() => variance = Math.Clamp(variance, 1, 100);
+
+    private void CheckRules(Action<string, string> fault)
+    {
+        if (damageMax < damage)
+        {
+            fault(nameof(damageMax), $"damageMax {damageMax} is below damage {damage}; every hit draws {damage}");
+        }
+
+        if (Popup is null && !obstacle)
+        {
+            fault(nameof(Popup), "no Popup template, its hits show no result");
+        }
+    }
 
     internal void RaiseChainAttack() => OnChainAttackTriggered?.Invoke(this, EventArgs.Empty);
 }

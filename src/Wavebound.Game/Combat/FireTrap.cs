@@ -51,7 +51,7 @@ public sealed class FireTrap : Behaviour
     /// <inheritdoc/>
     protected override void OnStart()
     {
-        player = World.FindWithTag("Player");
+        player = World.FindWithTag(Tags.Player);
         StartRoutine(Cycle());
     }
 
@@ -63,7 +63,7 @@ public sealed class FireTrap : Behaviour
 
     private void Touch(Collider other)
     {
-        if (!active || other.Owner.Tag != "Player")
+        if (!active || other.Owner.Tag != Tags.Player)
         {
             return;
         }

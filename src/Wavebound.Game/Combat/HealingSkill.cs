@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Wavebound.Game.Stats;
+using Wavebound.Platform.Content;
 using Wavebound.Platform.Physics;
 using Wavebound.Platform.Scenes;
 
@@ -13,7 +14,7 @@ namespace Wavebound.Game.Combat;
 /// ±<see cref="variance"/> %; the amount is kept, so in a radius heal each further friend starts from the
 /// previous one's amount and gets the caster's magic attack on top again.
 /// </summary>
-public sealed partial class HealingSkill : Behaviour
+public sealed partial class HealingSkill : Behaviour, IContentChecked
 {
     /// <summary>Base heal; 0 heals nothing.</summary>
     public int hpRestore;
@@ -34,7 +35,7 @@ public sealed partial class HealingSkill : Behaviour
     public float statusDuration = 5.5f;
 
     /// <summary>Side of the caster.</summary>
-    public string shooterTag = "Player";
+    public string shooterTag = Tags.Player;
 
     /// <summary>Effect spawned on each healed friend.</summary>
     public Template? hitEffect;
@@ -49,6 +50,16 @@ public sealed partial class HealingSkill : Behaviour
 
     /// <summary>The friends healed, in order.</summary>
     public IReadOnlyList<Status> Healed => healed;
+
+    /// <inheritdoc/>
+    public void CheckContent(ContentFaults faults)
+    {
+        ArgumentNullException.ThrowIfNull(faults);
+        if (AreaDamageSkill.SelfSpendingFault(Owner) is { } fault)
+        {
+            faults.Add(fault);
+        }
+    }
 
     /// <inheritdoc/>
     protected override void OnStart()
@@ -76,7 +87,7 @@ public sealed partial class HealingSkill : Behaviour
         foreach (var collider in found)
         {
             var tag = collider.Owner.Tag;
-            var friend = (shooterTag == "Player" && (tag == "Player" || tag == "Ally"))
+            var friend = (shooterTag == Tags.Player && (tag == Tags.Player || tag == Tags.Ally))
                 || (tags.taggedAsHitable(shooterTag) && tags.taggedAsHitable(tag));
             var status = friend ? collider.Owner.GetBehaviourInParent<Status>() : null;
 

@@ -38,7 +38,7 @@ public sealed class HomingBullet : Behaviour
     private readonly TagManager tags = new();
     private Transform? lockTarget;
     private bool onLooking;
-    private string shooterTag = "Player";
+    private string shooterTag = Tags.Player;
     private bool chasing;
 
     /// <summary>The current target, or null.</summary>
@@ -141,16 +141,16 @@ public sealed class HomingBullet : Behaviour
 
     private bool IsCandidate(string tag)
     {
-        if (shooterTag == "Player")
+        if (shooterTag == Tags.Player)
         {
             return tags.taggedAsHitable(tag);
         }
 
         if (tags.taggedAsHitable(shooterTag))
         {
-            return tag is "Player" or "Ally";
+            return tag is Tags.Player or Tags.Ally;
         }
 
-        return shooterTag == HeroSeekerTag && tag == "Player";
+        return shooterTag == HeroSeekerTag && tag == Tags.Player;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wavebound.Game.AI;
 using Wavebound.Game.Stats;
+using Wavebound.Platform.Content;
 using Wavebound.Platform.Physics;
 using Wavebound.Platform.Scenes;
 
@@ -13,7 +14,7 @@ namespace Wavebound.Game.Combat;
 /// level 1) and <see cref="maxStatus"/> (at <see cref="maxLevel"/>) by the caster's level. A caster with no
 /// attack controller (a monster) has nowhere to keep its minion, so that bookkeeping is skipped.
 /// </summary>
-public sealed class SummonSkill : Behaviour
+public sealed class SummonSkill : Behaviour, IContentChecked
 {
     /// <summary>Seconds the skill object stays after summoning.</summary>
     public const float Linger = 0.1f;
@@ -63,18 +64,17 @@ public sealed class SummonSkill : Behaviour
         var lines = new List<string>();
         foreach (var summon in summons)
         {
-            if (summon.maxLevel < 2)
-            {
-                lines.Add($"{name}: SummonSkill on '{summon.Owner.Name}': maxLevel is {summon.maxLevel}; it must be 2 or more, the stats are spread between level 1 and maxLevel");
-            }
-
-            if (summon.summonPrefab is null)
-            {
-                lines.Add($"{name}: SummonSkill on '{summon.Owner.Name}': summonPrefab is not set, nothing would be summoned");
-            }
+            summon.CheckRules((_, problem) => lines.Add($"{name}: SummonSkill on '{summon.Owner.Name}': {problem}"));
         }
 
         return lines;
+    }
+
+    /// <inheritdoc/>
+    public void CheckContent(ContentFaults faults)
+    {
+        ArgumentNullException.ThrowIfNull(faults);
+        CheckRules(faults.Add);
     }
 
     /// <inheritdoc/>
@@ -125,6 +125,19 @@ public sealed class SummonSkill : Behaviour
         {
             currentLv = casterStatus.level;
             ScaleStats(stats);
+        }
+    }
+
+    private void CheckRules(Action<string, string> fault)
+    {
+        if (maxLevel < 2)
+        {
+            fault(nameof(maxLevel), $"maxLevel is {maxLevel}; it must be 2 or more, the stats are spread between level 1 and maxLevel");
+        }
+
+        if (summonPrefab is null)
+        {
+            fault(nameof(summonPrefab), "summonPrefab is not set, nothing would be summoned");
         }
     }
 

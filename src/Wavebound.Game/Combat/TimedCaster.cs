@@ -28,7 +28,7 @@ public sealed class TimedCaster : Behaviour
     public SceneObject? caster;
 
     /// <summary>Side of the cast when the caster's tag is not a fighting side.</summary>
-    public string shooterTag = "Player";
+    public string shooterTag = Tags.Player;
 
     /// <summary>Attack handed over when the caster has no status.</summary>
     public int atk = 10;
@@ -98,7 +98,7 @@ public sealed class TimedCaster : Behaviour
             return;
         }
 
-        var side = who.Tag is "Player" or "Ally" ? "Player" : who.Tag is "Enemy" or "Boss" ? who.Tag : shooterTag;
+        var side = who.Tag is Tags.Player or Tags.Ally ? Tags.Player : who.Tag is Tags.Enemy or Tags.Boss ? who.Tag : shooterTag;
         var stats = who.GetBehaviour<Status>();
         bullet.Setting(stats?.totalStat.atk ?? atk, stats?.totalStat.matk ?? matk, side, who);
         Casts++;

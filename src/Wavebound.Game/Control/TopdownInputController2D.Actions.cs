@@ -30,6 +30,7 @@ public sealed partial class TopdownInputController2D
     private void Subscribe(PlayerActions player)
     {
         player.Attack.Performed += OnAttackPerformed;
+        player.Attack.Canceled += OnAttackCanceled;
         player.HotBarSkill1.Performed += OnSkill1Performed;
         player.HotBarSkill2.Performed += OnSkill2Performed;
         player.HotBarItem1.Performed += OnItem1Performed;
@@ -45,6 +46,7 @@ public sealed partial class TopdownInputController2D
     private void Unsubscribe(PlayerActions player)
     {
         player.Attack.Performed -= OnAttackPerformed;
+        player.Attack.Canceled -= OnAttackCanceled;
         player.HotBarSkill1.Performed -= OnSkill1Performed;
         player.HotBarSkill2.Performed -= OnSkill2Performed;
         player.HotBarItem1.Performed -= OnItem1Performed;
@@ -68,6 +70,11 @@ public sealed partial class TopdownInputController2D
             attackTrigger?.TriggerAttack();
         }
     }
+
+    // A press of the attack key or button starts a charge just as the pointer does, so its release must end it as
+    // the pointer's release does: a tap stays a combo step, a hold fires the level reached. Like the guard's end, it
+    // does not wait for the lock, so a key released while locked cannot leave the hero charging.
+    private void OnAttackCanceled(InputActionContext context) => attackTrigger?.ReleaseCharge();
 
     private void OnSkill1Performed(InputActionContext context)
     {

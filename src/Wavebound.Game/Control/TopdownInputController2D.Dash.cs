@@ -23,10 +23,20 @@ public sealed partial class TopdownInputController2D
         }
     }
 
-    /// <summary>Ends a dash: the body is solid again and the sound stops. Harmless when no dash runs.</summary>
+    /// <summary>
+    /// Ends a dash: the body is solid again, the hero can be hit again and the sound stops. Harmless when no dash runs.
+    /// </summary>
     public void CancelDash()
     {
         audioSource?.Stop();
+
+        // The dash clip turns dodging off on its last frame; a dash cut short (a tap, a wall, an attack) leaves the
+        // clip before that frame, and a hero left dodging could neither attack nor be hit for the rest of the stage.
+        if (onDashing)
+        {
+            stat?.SetDodge(false);
+        }
+
         if (col is not null)
         {
             col.isTrigger = false;
@@ -35,6 +45,9 @@ public sealed partial class TopdownInputController2D
         var running = dashRoutine;
         dashRoutine = null;
         StopRoutine(running);
+
+        // A dash started and ended within one frame must not still enter the dash clip (and its dodging) afterwards.
+        anim?.ResetTrigger(DashTrigger);
         anim?.SetTrigger(CancelDashTrigger);
         onDashing = false;
     }

@@ -1,13 +1,38 @@
+using Wavebound.Game.Combat;
+using Wavebound.Game.Stats;
+using Wavebound.Platform.Content;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Items;
 
 /// <summary>
-/// The hero's bags, purse and worn equipment. Only the fields the cross-scene copy of the hero needs
-/// are here so far; the operations come with the inventory feature.
+/// The hero's bags, purse and worn equipment. The usable bag holds one stack per id, the equipment bag one piece per
+/// slot; both stay compact (occupied slots first, in the order they were filled). Every change of what is worn is
+/// pushed into <see cref="Status"/> and, for the weapon, into <see cref="AttackTrigger"/>; every change of the bags
+/// raises <see cref="Changed"/>, which the shortcut bar redraws on. Ids are indexes into <see cref="database"/>.
+/// The ammunition display and the weapon tooltip are not built yet: their steps are skipped, as when a scene has
+/// neither.
 /// </summary>
-public sealed class Inventory : Behaviour
+public sealed partial class Inventory : Behaviour, IInventoryActions, IAuthoredCheck
 {
+    /// <summary>Slot index callers pass to equip a piece that is not in the bag (nothing in the bag is emptied).</summary>
+    public const int OutsideBag = 9999;
+
+    /// <summary>Added to a bag's length by the slot finders when the id is not held.</summary>
+    public const int NotHeldOffset = 50;
+
+    /// <summary>Log line of a full bag.</summary>
+    public const string FullLine = "Full";
+
+    /// <summary>Log line of a slot look-up that found nothing.</summary>
+    public const string NoItemLine = "No Item";
+
+    /// <summary>Animator trigger that ends a guard when the weapon changes under it.</summary>
+    public const string CancelGuardTrigger = "cancelGuard";
+
+    /// <summary>The item catalogue; when unset, the first one in the world is used.</summary>
+    public ItemData? database;
+
     /// <summary>The hero's money.</summary>
     public int cash;
 
@@ -23,7 +48,7 @@ public sealed class Inventory : Behaviour
     /// <summary>The wielded weapon, 0 for bare hands.</summary>
     public int weaponEquip;
 
-    /// <summary>The second weapon.</summary>
+    /// <summary>The second weapon, swapped in by <see cref="SwapWeapon"/>.</summary>
     public int subWeaponEquip;
 
     /// <summary>The worn armour.</summary>
@@ -40,4 +65,72 @@ public sealed class Inventory : Behaviour
 
     /// <summary>The worn accessory.</summary>
     public int accessoryEquip;
+
+    private Status? status;
+    private AttackTrigger? attack;
+
+    /// <summary>Raised after every change of the bags or of what is worn (the shortcut bar redraws on it).</summary>
+    public event Action? Changed;
+
+    /// <inheritdoc/>
+    protected override void OnStart() => InitialSetting();
+
+    /// <inheritdoc/>
+    public void CheckAuthored(AuthoredFaults faults)
+    {
+        ArgumentNullException.ThrowIfNull(faults);
+        if (itemQuantity.Length != itemSlot.Length)
+        {
+            faults.Report(nameof(itemQuantity), $"the usable bag has {itemSlot.Length} slots but {itemQuantity.Length} counts; the two run in step");
+        }
+
+        for (var i = 0; i < Math.Min(itemSlot.Length, itemQuantity.Length); i++)
+        {
+            if (itemSlot[i] > 0 && itemQuantity[i] < 1)
+            {
+                faults.Report(nameof(itemQuantity), i, $"slot {i} holds item {itemSlot[i]} but a stack of {itemQuantity[i]}; a held stack is at least 1");
+            }
+            else if (itemSlot[i] == 0 && itemQuantity[i] != 0)
+            {
+                faults.Report(nameof(itemQuantity), i, $"slot {i} is empty but counts {itemQuantity[i]}");
+            }
+            else if (itemSlot[i] < 0)
+            {
+                faults.Report(nameof(itemSlot), i, $"an item id is 0 (empty) or above, found {itemSlot[i]}");
+            }
+        }
+
+        for (var i = 0; i < equipment.Length; i++)
+        {
+            if (equipment[i] < 0)
+            {
+                faults.Report(nameof(equipment), i, $"an equipment id is 0 (empty) or above, found {equipment[i]}");
+            }
+        }
+
+        if (cash < 0)
+        {
+            faults.Report(nameof(cash), $"cash cannot be negative, found {cash}");
+        }
+    }
+
+    private ItemData? Database
+    {
+        get
+        {
+            if (database is null && Owner.World is { } world)
+            {
+                database = world.FindBehaviour<ItemData>();
+            }
+
+            return database;
+        }
+    }
+
+    // Looked up when first needed: the hero's behaviours may be created in any order.
+    private Status? HeroStatus => status ??= Owner.GetBehaviour<Status>();
+
+    private AttackTrigger? Attack => attack ??= Owner.GetBehaviour<AttackTrigger>();
+
+    private void RaiseChanged() => Changed?.Invoke();
 }

@@ -101,6 +101,9 @@ public sealed partial class GameplayManager
         }
 
         SetHeroInput(false);
+
+        // The player reads the time the stage gives before choosing to start it.
+        ShowNumber(timerText, timer);
         cashManager ??= Owner.GetBehaviour<IStageCashAccount>();
         PlaceHeroAtSpawnPoint();
 

@@ -54,7 +54,7 @@ public sealed partial class GameplayManager
 
     /// <summary>
     /// The win and time-out check, acting only while the stage runs: a win plays the win sequence once; with the time
-    /// used up and no win, the hero dies.
+    /// used up and no win, the stage is lost to the clock.
     /// </summary>
     public void CheckKills()
     {
@@ -71,7 +71,7 @@ public sealed partial class GameplayManager
 
         if (timer <= 0f)
         {
-            KillHero();
+            TimeUp();
         }
     }
 
@@ -82,7 +82,7 @@ public sealed partial class GameplayManager
         {
             case 1:
                 _stage = 2;
-                Log.Write("wave 2");
+                Log.WriteDebug("wave 2");
                 break;
             case 2:
                 _stage = 3;
@@ -105,19 +105,23 @@ public sealed partial class GameplayManager
         }
     }
 
-    private void KillHero()
+    // Running out of time ends the stage without killing the hero: he stays where he stands with the health he had,
+    // input locked, so the loss reads as the clock's doing and not as a death.
+    private void TimeUp()
     {
-        if (player is not null && player.IsAlive && player.GetBehaviour<Status>() is { } status)
+        timeUp = true;
+        SetHeroInput(false);
+        if (player is not null && player.IsAlive)
         {
-            // Death reports back by message, which lands in SetPlayerDead.
-            status.Death();
+            if (player.GetBehaviour<Platform.Physics.Rigidbody>() is { } body)
+            {
+                body.Velocity = System.Numerics.Vector3.Zero;
+            }
+
+            player.GetBehaviour<Platform.Animation.Animator>()?.SetBool("run", false);
         }
 
-        if (!playerDead)
-        {
-            // A hero without a status (or already gone) cannot report its death: the stage still ends.
-            SetPlayerDead(true);
-        }
+        SetPlayerDead(true);
     }
 
     private void Win()
@@ -128,7 +132,7 @@ public sealed partial class GameplayManager
         Owner.GetBehaviour<AudioSource>()?.Play();
         if (cashManager is not null)
         {
-            Log.Write("Player Gold befor win wave : " + cashManager.getPlayerCash().ToString(CultureInfo.InvariantCulture));
+            Log.WriteDebug("Player Gold befor win wave : " + cashManager.getPlayerCash().ToString(CultureInfo.InvariantCulture));
         }
 
         // The unlock is written with the win itself, not when the panel turns interactable: leaving at once or a
@@ -180,7 +184,9 @@ public sealed partial class GameplayManager
 
     private static void SwayWinPanel(TweenSystem tweens, SceneObject panel, float d)
     {
-        if (panel.GetBehaviour<WidgetRect>() is { } rect)
+        // The panel's root is usually its canvas, which always fills the screen: the rectangle that moves is the first
+        // one below it.
+        if (panel.GetBehaviourInChildren<WidgetRect>() is { } rect)
         {
             var x = rect.anchoredPosition.X;
             tweens.To(() => rect.anchoredPosition.X, v => rect.anchoredPosition = rect.anchoredPosition with { X = v }, x - 25f, d)

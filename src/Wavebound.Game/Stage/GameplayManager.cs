@@ -1,3 +1,4 @@
+using Wavebound.Game.AI;
 using Wavebound.Platform.Animation;
 using Wavebound.Platform.Routines;
 using Wavebound.Platform.Scenes;
@@ -14,7 +15,7 @@ namespace Wavebound.Game.Stage;
 /// silently, freezes the camera for a moment, shows the reward panel, writes the unlock key and records chapter
 /// progress. The object is named and tagged "GameplayManager"; kills and the hero's death arrive by message.
 /// </summary>
-public sealed partial class GameplayManager : Behaviour
+public sealed partial class GameplayManager : Behaviour, IFightGate
 {
     /// <summary>Name and tag of the manager's object.</summary>
     public const string ManagerTag = "GameplayManager";
@@ -58,8 +59,11 @@ public sealed partial class GameplayManager : Behaviour
     /// <summary>Enemy count at or below which the boss stage spawns again.</summary>
     public int minTreshold = 2;
 
-    /// <summary>The hero has died.</summary>
+    /// <summary>The stage is lost: the hero has died, or the time ran out (then <see cref="timeUp"/> is set too).</summary>
     public bool playerDead;
+
+    /// <summary>The stage was lost to the clock; the hero still stands, with the health he had left.</summary>
+    public bool timeUp;
 
     /// <summary>The win panel; carries a <see cref="WidgetGroup"/> for its opacity and interactivity.</summary>
     public SceneObject? winScene;
@@ -115,6 +119,12 @@ public sealed partial class GameplayManager : Behaviour
     /// <summary>The animator on <see cref="GameplayUI"/>.</summary>
     public Animator? UIAnimator;
 
+    /// <summary>
+    /// While the fight runs, monsters notice the hero from at least this far (0: each keeps its own range), so a wave
+    /// comes to the fight instead of wandering off while the clock runs down.
+    /// </summary>
+    public float huntRange;
+
     private Routine? startTimerCount;
     private Routine? waves;
 
@@ -126,6 +136,12 @@ public sealed partial class GameplayManager : Behaviour
 
     /// <summary>True between <see cref="Setup"/> and the win or the hero's death.</summary>
     public bool IsRunning => canStart && !playerDead && !targetCompleted;
+
+    /// <inheritdoc/>
+    public bool FightOn => IsRunning;
+
+    /// <inheritdoc/>
+    public float HuntRange => huntRange;
 
     /// <summary>Kills still needed for <see cref="killTarget"/>.</summary>
     public int needCountKill() => killTarget - killCount;

@@ -89,7 +89,7 @@ public sealed class PopUpScript : Behaviour
         StopRoutine(waveCheck);
         if (manager.finalOftheChapter)
         {
-            Log.Write("PopupActive for Boss!");
+            Log.WriteDebug("PopupActive for Boss!");
             waveCheck = StartRoutine(popBoss());
         }
         else

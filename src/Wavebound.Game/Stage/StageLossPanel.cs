@@ -1,52 +1,78 @@
+using Wavebound.Game.Stats;
 using Wavebound.Platform.Scenes;
+using Wavebound.Platform.Widgets;
 
 namespace Wavebound.Game.Stage;
 
 /// <summary>
-/// The way out of a lost stage: a second after the stage manager records the hero's death, the panel appears (its
-/// buttons go through <see cref="StageMenuActions"/>: the stage again, or the main menu).
+/// The way out of a lost fight: a second after the loss the panel appears, titled for what ended it (the hero's
+/// fall or the clock), with its buttons going through <see cref="StageMenuActions"/>. In a stage the loss is the
+/// stage manager's; in a scene without one (a training ground) it is the registered hero's death.
 /// </summary>
 public sealed class StageLossPanel : Behaviour
 {
-    /// <summary>The stage manager; the scene's one manager when unset.</summary>
+    /// <summary>The stage manager; the scene's one manager when unset, none in a scene without one.</summary>
     public GameplayManager? manager;
 
     /// <summary>The panel shown after the loss; hidden at start.</summary>
     public SceneObject? panel;
 
-    /// <summary>Seconds between the death and the panel, so the death can be seen.</summary>
+    /// <summary>The panel's title, rewritten for what ended the fight.</summary>
+    public Text? title;
+
+    /// <summary>The title when the hero has fallen.</summary>
+    public string defeatedText = "Defeated";
+
+    /// <summary>The title when the time ran out.</summary>
+    public string timeUpText = "Time's up!";
+
+    /// <summary>Seconds between the loss and the panel, so the fall can be seen.</summary>
     public float delay = 1f;
 
-    private double diedAt = -1;
+    private double lostAt = -1;
+    private SceneObject? hero;
 
     /// <inheritdoc/>
     protected override void OnStart()
     {
         manager ??= World.FindBehaviour<GameplayManager>();
-        if (manager is null)
-        {
-            Log.Write($"StageLossPanel on '{Owner.Name}': no manager is set");
-        }
-
+        hero = GlobalStatus.mainPlayer;
         panel?.SetActive(false);
     }
 
     /// <inheritdoc/>
     protected override void OnFrame()
     {
-        if (manager is null || panel is null || panel.ActiveSelf || !manager.playerDead || manager.targetCompleted)
+        if (panel is null || panel.ActiveSelf || !IsLost())
         {
             return;
         }
 
-        if (diedAt < 0)
+        if (lostAt < 0)
         {
-            diedAt = Time.Time;
+            lostAt = Time.Time;
         }
 
-        if (Time.Time - diedAt >= delay)
+        if (Time.Time - lostAt >= delay)
         {
+            if (title is not null)
+            {
+                title.text = manager is { timeUp: true } ? timeUpText : defeatedText;
+            }
+
             panel.SetActive(true);
         }
+    }
+
+    private bool IsLost()
+    {
+        if (manager is not null)
+        {
+            return manager.playerDead && !manager.targetCompleted;
+        }
+
+        // The hero who came along may register after this panel started; a hero once seen and now dead or gone has lost.
+        hero ??= GlobalStatus.mainPlayer;
+        return hero is not null && (!hero.IsAlive || hero.GetBehaviour<Status>() is { IsDead: true });
     }
 }

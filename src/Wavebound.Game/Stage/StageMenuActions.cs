@@ -1,3 +1,5 @@
+using Wavebound.Game.Persistence;
+using Wavebound.Game.Stats;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Stage;
@@ -18,10 +20,32 @@ public sealed class StageMenuActions : Behaviour
     /// <summary>The pause panel's home action.</summary>
     public void Home() => Manager()?.Home();
 
-    /// <summary>The stage again from its start, at normal speed.</summary>
+    /// <summary>The pause menu's way back to the fight: the hero's menu toggle hides it and time runs again.</summary>
+    public void Resume()
+    {
+        if (GlobalStatus.mainPlayer?.GetBehaviour<SaveLoad>() is { } menu && menu.IsMenuShown)
+        {
+            menu.OnOffMenu();
+            return;
+        }
+
+        Log.Write($"StageMenuActions on '{Owner.Name}': no hero's pause menu is open to resume");
+    }
+
+    /// <summary>
+    /// The stage again from its start, at normal speed, with the hero the stage places: the hero of the run that
+    /// ended (hurt, or at 0 health on a time-out) is dropped rather than carried into the new attempt.
+    /// </summary>
     public void Retry()
     {
         Time.TimeScale = 1f;
+        GlobalStatus.menuOn = false;
+        if (GlobalStatus.mainPlayer is { IsAlive: true } hero)
+        {
+            World.Remove(hero);
+            GlobalStatus.mainPlayer = null;
+        }
+
         Engine.Scenes.Reload();
     }
 

@@ -1,10 +1,14 @@
 using System.Globalization;
+using Wavebound.Game.Stats;
 using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Widgets;
 
 namespace Wavebound.Game.Stage;
 
-/// <summary>The wave line of the head-up display: "Wave 2/4" while the waves run, "Wave Cleared!" after the win.</summary>
+/// <summary>
+/// The wave line of the head-up display: "Wave 2/4" while the waves run, "Wave Cleared!" after the win. A boss stage
+/// has no wave count to show: its line names the boss instead.
+/// </summary>
 public sealed class UICurrentWaveView : Behaviour
 {
     /// <summary>The stage manager; the scene's one manager when unset.</summary>
@@ -21,9 +25,13 @@ public sealed class UICurrentWaveView : Behaviour
             return;
         }
 
-        // Past the last wave the line keeps the text it had.
-        if (manager.currentWave <= GameplayManager.LastWave)
+        if (manager.finalOftheChapter && manager.theBoss is { } boss)
         {
+            popUpText.text = boss.GetBehaviour<Status>() is { characterName.Length: > 0 } status ? status.characterName : boss.Name;
+        }
+        else if (manager.currentWave <= GameplayManager.LastWave)
+        {
+            // Past the last wave the line keeps the text it had.
             popUpText.text = "Wave " + manager.currentWave.ToString(CultureInfo.InvariantCulture) + "/4";
         }
 

@@ -223,13 +223,13 @@ public sealed class ChainAttack : Behaviour
     {
         for (var obj = Owner.Parent; obj is not null; obj = obj.Parent)
         {
-            if (obj.Tag == "Player")
+            if (obj.Tag == Tags.Player)
             {
                 return obj;
             }
         }
 
-        return World.FindWithTag("Player");
+        return World.FindWithTag(Tags.Player);
     }
 
     private void Unsubscribe()

@@ -19,7 +19,7 @@ public sealed partial class Status
                 return chainAttackScript;
             }
 
-            chainAttackScript = Owner.Tag == "Player" ? Owner.GetBehaviourInChildren<ChainAttack>(includeInactive: true) : null;
+            chainAttackScript = Owner.Tag == Tags.Player ? Owner.GetBehaviourInChildren<ChainAttack>(includeInactive: true) : null;
             return chainAttackScript;
         }
     }
@@ -41,7 +41,7 @@ public sealed partial class Status
         }
 
         chainStat.atk = GameMath.RoundToInt(amount * totalStat.atk / 100f);
-        Log.Write("Damage upgrade to " + amount.ToString(CultureInfo.InvariantCulture) + "%!");
+        Log.WriteDebug("Damage upgrade to " + amount.ToString(CultureInfo.InvariantCulture) + "%!");
         calculateChainStat();
         yield return Wait.Until(() => counter.IsRemoved || !counter.buffAffect);
         chainStat.atk = 0;

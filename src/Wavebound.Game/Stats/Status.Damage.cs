@@ -44,11 +44,11 @@ public sealed partial class Status
         }
 
         var damage = DamageAfterDefence(amount, element, isMagic);
-        if (Owner.Tag == "Player")
+        if (Owner.Tag == Tags.Player)
         {
             // The hero's bar lives somewhere below the hero; a hero without one simply has nothing to shake.
             Owner.BroadcastMessage("HealthbarShake");
-            Log.Write("Hit");
+            Log.WriteDebug("Hit");
         }
 
         health -= damage;
@@ -60,7 +60,7 @@ public sealed partial class Status
         showHpBar?.SetActive(true);
         if (health <= 0)
         {
-            if (Owner.Tag == "Destroyable")
+            if (Owner.Tag == Tags.Destroyable)
             {
                 health = 0;
                 Death();

@@ -3,9 +3,6 @@ namespace Wavebound.Game.Stats;
 /// <summary>Death: one way, reported to the stage, followed by the death body.</summary>
 public sealed partial class Status
 {
-    /// <summary>Tag of the stage manager's object, which counts kills and the hero's death.</summary>
-    public const string StageManagerTag = "GameplayManager";
-
     /// <summary>
     /// Kills the character once: sends <see cref="sendMsgWhenDead"/> to its own object, keeps the hero's
     /// state in <see cref="GlobalStatus"/>, reports the kill or the hero's death to the stage manager,
@@ -27,13 +24,13 @@ public sealed partial class Status
             Owner.SendMessage(sendMsgWhenDead);
         }
 
-        var isHero = Owner.Tag == "Player";
+        var isHero = Owner.Tag == Tags.Player;
         if (isHero)
         {
             GlobalStatus.SavePlayerStatus(Owner);
         }
 
-        var stageManager = World.FindWithTag(StageManagerTag);
+        var stageManager = World.FindWithTag(Tags.GameplayManager);
         if (!obstacle && stageManager is not null)
         {
             if (isHero)
@@ -53,7 +50,7 @@ public sealed partial class Status
         }
         else
         {
-            Log.Write("This Object didn't assign the Death Body");
+            Log.WriteDebug("This Object didn't assign the Death Body");
         }
     }
 }

@@ -160,6 +160,7 @@ public sealed partial class Status : Behaviour
     public int[] totalElemental = new int[ElementCount];
 
     /// <summary>Name of a message sent to the character's own object when it dies.</summary>
+    [MessageName(MessageReach.Self)]
     public string sendMsgWhenDead = string.Empty;
 
     /// <summary>The player may steer the character.</summary>

@@ -2,14 +2,14 @@ namespace Wavebound.Game.Stats;
 
 /// <summary>
 /// The fixed tag lists that decide who may hit whom. The lists are shared by the whole program and never
-/// change; an instance holds nothing and only gives access to them, so hit objects can make one freely.
+/// change (the tags themselves are <see cref="Tags"/>); an instance holds nothing and only gives access to them, so hit objects can make one freely.
 /// Tags compare exactly, case included.
 /// </summary>
 public sealed class TagManager
 {
-    private static readonly string[] Ally = ["Ally"];
-    private static readonly string[] Hitable = ["Enemy", "Boss", "Destroyable"];
-    private static readonly string[] Enemies = ["Enemy", "Boss"];
+    private static readonly string[] Ally = [Tags.Ally];
+    private static readonly string[] Hitable = [Tags.Enemy, Tags.Boss, Tags.Destroyable];
+    private static readonly string[] Enemies = [Tags.Enemy, Tags.Boss];
 
     /// <summary>The player's allies.</summary>
     public static IReadOnlyList<string> AllyTags { get; } = Array.AsReadOnly(Ally);

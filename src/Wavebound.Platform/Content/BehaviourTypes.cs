@@ -32,6 +32,9 @@ internal sealed class BehaviourTypes
         }
     }
 
+    /// <summary>Every behaviour class content may name.</summary>
+    public IEnumerable<Type> All => byFullName.Values;
+
     /// <summary>The type named <paramref name="name"/>, or null and why not.</summary>
     public Type? Find(string name, out string? problem)
     {

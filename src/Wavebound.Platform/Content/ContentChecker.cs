@@ -8,13 +8,14 @@ namespace Wavebound.Platform.Content;
 /// </summary>
 public static class ContentChecker
 {
-    /// <summary>Every problem of the content folder, with behaviours from the Platform and the game; empty when all is well.</summary>
-    public static IReadOnlyList<ContentError> CheckAll(string contentRoot) => CheckAll(contentRoot, []);
+    /// <summary>Every problem of the content folder, with behaviours from the Platform and <paramref name="behaviourAssemblies"/>; empty when all is well.</summary>
+    public static IReadOnlyList<ContentError> CheckAll(string contentRoot, params Assembly[] behaviourAssemblies) =>
+        CheckAll(contentRoot, ContentRules.ForAssemblies(behaviourAssemblies));
 
-    /// <summary>Every problem of the content folder, with behaviours from the Platform and <paramref name="behaviourAssemblies"/>.</summary>
-    public static IReadOnlyList<ContentError> CheckAll(string contentRoot, params Assembly[] behaviourAssemblies)
+    /// <summary>Every problem of the content folder under <paramref name="rules"/> (the running code's behaviours, tags and checks).</summary>
+    public static IReadOnlyList<ContentError> CheckAll(string contentRoot, ContentRules rules)
     {
-        ContentLoader.Load(contentRoot, behaviourAssemblies, out var context, out var sceneFiles);
+        var set = ContentLoader.Load(contentRoot, rules, out var context, out var sceneFiles);
         if (!Directory.Exists(context.ContentRoot))
         {
             return context.Errors.ToArray();
@@ -33,16 +34,22 @@ public static class ContentChecker
             }
         }
 
+        var trees = ContentLoader.Trees(set).ToList();
         foreach (var file in context.ListFiles(ContentLoader.SceneFolder, ".json"))
         {
             if (!sceneFiles.Contains(file, StringComparer.Ordinal))
             {
                 context.Report(file, $"this scene is not listed in {ContentManifest.FileName}, so the game can never open it");
                 var name = Path.GetFileNameWithoutExtension(file);
-                ContentLoader.ReadScene(context, name, file);
+                if (ContentLoader.ReadScene(context, name, file) is { } scene)
+                {
+                    trees.AddRange(scene.Roots.Select(root => (name, root)));
+                }
             }
         }
 
+        // Names that code must answer are checked even when files have other faults, so one run shows them all.
+        CodeCheck.Run(context, set.Scenes.SceneNames, trees);
         return context.Errors.ToArray();
     }
 }

@@ -11,13 +11,15 @@ public sealed partial class ContentContext
 {
     private readonly List<ContentError> errors = new();
     private readonly Dictionary<JToken, string> fileOfRoot = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, JObject> sources = new(ReferenceEqualityComparer.Instance);
     private readonly string rootLabel;
 
-    internal ContentContext(string contentRoot, BehaviourTypes behaviours)
+    internal ContentContext(string contentRoot, ContentRules rules)
     {
         ContentRoot = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentRoot));
         rootLabel = Path.GetFileName(ContentRoot);
-        Behaviours = behaviours;
+        Rules = rules;
+        Behaviours = new BehaviourTypes(rules.AllAssemblies());
     }
 
     /// <summary>The content folder, as a full path.</summary>
@@ -29,6 +31,9 @@ public sealed partial class ContentContext
     internal IReadOnlyList<ContentError> Errors => errors;
 
     internal BehaviourTypes Behaviours { get; }
+
+    /// <summary>What the code above the Platform told this load.</summary>
+    internal ContentRules Rules { get; }
 
     /// <summary>A content-relative path as errors show it, such as <c>content/scenes/Arena.json</c>.</summary>
     public string DisplayPath(string relativePath) => relativePath.Length == 0 ? rootLabel : $"{rootLabel}/{relativePath}";
@@ -98,6 +103,19 @@ public sealed partial class ContentContext
         var file = fileOfRoot.TryGetValue(at.Root, out var relative) ? DisplayPath(relative) : rootLabel;
         errors.Add(new ContentError(file, ContentJson.PathOf(at), ContentJson.LineOf(at), message));
     }
+
+    /// <summary>Reports a problem at a known place of a content-relative file.</summary>
+    internal void Report(string relativePath, string jsonPath, int line, string message) =>
+        errors.Add(new ContentError(DisplayPath(relativePath), jsonPath, line, message));
+
+    /// <summary>Remembers the entry an object, behaviour or record was read from, so later checks can point at it.</summary>
+    internal void NoteSource(object value, JObject node) => sources[value] = node;
+
+    /// <summary>The entry <paramref name="value"/> was read from in this load, or null (a copy made from a template).</summary>
+    internal JObject? SourceOf(object value) => sources.GetValueOrDefault(value);
+
+    /// <summary>Everything read from an entry, in the order it was read.</summary>
+    internal IEnumerable<KeyValuePair<object, JObject>> Sources() => sources;
 
     /// <summary>Reports a problem with a whole content-relative file.</summary>
     public void Report(string relativePath, string message) =>

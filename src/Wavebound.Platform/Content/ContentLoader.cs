@@ -16,36 +16,26 @@ public static class ContentLoader
     /// <summary>The folder scene files live in.</summary>
     public const string SceneFolder = "scenes";
 
-    private const string GameAssemblyName = "Wavebound.Game";
+    /// <summary>
+    /// Loads everything, or throws a <see cref="ContentException"/> with every error found. Behaviours come from
+    /// the Platform and <paramref name="behaviourAssemblies"/>; tags are not checked (see <see cref="ContentRules"/>).
+    /// </summary>
+    public static ContentSet Load(string contentRoot, params Assembly[] behaviourAssemblies) =>
+        Load(contentRoot, ContentRules.ForAssemblies(behaviourAssemblies));
 
     /// <summary>
-    /// Loads everything, or throws a <see cref="ContentException"/> with every error found. With no assemblies
-    /// given, behaviours come from the Platform and the game; given ones are searched with the Platform's.
+    /// Loads everything under <paramref name="rules"/> (the behaviours, tags and checks of the code that runs the
+    /// content), or throws a <see cref="ContentException"/> with every error found.
     /// </summary>
-    public static ContentSet Load(string contentRoot, params Assembly[] behaviourAssemblies)
+    public static ContentSet Load(string contentRoot, ContentRules rules)
     {
-        var set = Load(contentRoot, behaviourAssemblies, out var context, out _);
+        var set = Load(contentRoot, rules, out var context, out _);
+        if (context.ErrorCount == 0)
+        {
+            CodeCheck.Run(context, set.Scenes.SceneNames, Trees(set));
+        }
+
         return context.ErrorCount == 0 ? set : throw new ContentException(context.Errors.ToArray());
-    }
-
-    /// <summary>The Platform's assembly, and the game's when the process has it.</summary>
-    public static IReadOnlyList<Assembly> DefaultBehaviourAssemblies()
-    {
-        var result = new List<Assembly> { typeof(Behaviour).Assembly };
-        var game = AppDomain.CurrentDomain.GetAssemblies().FirstOrDefault(a => a.GetName().Name == GameAssemblyName);
-
-        // The Platform cannot reference the game; the game's assembly sits beside it wherever the game runs.
-        if (game is null && File.Exists(Path.Combine(AppContext.BaseDirectory, GameAssemblyName + ".dll")))
-        {
-            game = Assembly.Load(new AssemblyName(GameAssemblyName));
-        }
-
-        if (game is not null)
-        {
-            result.Add(game);
-        }
-
-        return result;
     }
 
     /// <summary>
@@ -67,14 +57,12 @@ public static class ContentLoader
     }
 
     /// <summary>Loads what can be loaded and leaves the errors in the context; also gives the scene files the manifest listed.</summary>
-    internal static ContentSet Load(string contentRoot, Assembly[] behaviourAssemblies, out ContentContext context, out IReadOnlyList<string> sceneFiles)
+    internal static ContentSet Load(string contentRoot, ContentRules rules, out ContentContext context, out IReadOnlyList<string> sceneFiles)
     {
         ArgumentNullException.ThrowIfNull(contentRoot);
+        ArgumentNullException.ThrowIfNull(rules);
         PlatformAssetKinds.EnsureRegistered();
-        var assemblies = behaviourAssemblies is { Length: > 0 }
-            ? behaviourAssemblies.Prepend(typeof(Behaviour).Assembly).Distinct().ToArray()
-            : DefaultBehaviourAssemblies();
-        context = new ContentContext(contentRoot, new BehaviourTypes(assemblies));
+        context = new ContentContext(contentRoot, rules);
         var library = new SceneLibrary();
         var files = new List<string>();
         sceneFiles = files;
@@ -101,6 +89,26 @@ public static class ContentLoader
         }
 
         return new ContentSet(context.ContentRoot, library, context.LoadedTemplates(), context.LoadedAssets());
+    }
+
+    /// <summary>The root objects of every scene and template of <paramref name="set"/>, each with its file.</summary>
+    internal static IEnumerable<(string Label, SceneObject Root)> Trees(ContentSet set)
+    {
+        foreach (var name in set.Scenes.SceneNames)
+        {
+            if (set.Scenes.TryGetScene(name, out var scene))
+            {
+                foreach (var root in scene.Roots)
+                {
+                    yield return (name, root);
+                }
+            }
+        }
+
+        foreach (var (name, template) in set.Templates)
+        {
+            yield return ($"{ContentContext.TemplateFolder}/{name}.json", template.Prototype);
+        }
     }
 
     /// <summary>Reads one scene file into a scene of loose prototype roots; null when the file is unreadable.</summary>

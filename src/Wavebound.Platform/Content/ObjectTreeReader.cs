@@ -62,6 +62,7 @@ internal sealed class ObjectTreeReader
         }
 
         var obj = StartObject(node, out var fromTemplate);
+        context.NoteSource(obj, node);
         ReadName(node, obj, fromTemplate, defaultName);
         created?.Invoke(obj);
         if (parent is not null)
@@ -165,9 +166,28 @@ internal sealed class ObjectTreeReader
         if (Value<string>(node, "tag") is { } tag)
         {
             obj.Tag = tag;
+            if (!context.Rules.IsKnownTag(tag))
+            {
+                var hint = NameHint.Closest(tag, context.Rules.KnownTags());
+                context.Report(node.Property("tag")!.Value, $"unknown tag '{tag}'" + (hint is null ? string.Empty : $" (did you mean '{hint}'?)"));
+            }
         }
 
-        if (node.Property("layer") is { } layer && plain.TryRead(layer.Value, typeof(int), out var number))
+        if (node.Property("layer") is { Value.Type: JTokenType.String } named)
+        {
+            var layerName = (string)named.Value!;
+            if (context.Rules.LayerNames.TryGetValue(layerName, out var index))
+            {
+                obj.Layer = index;
+            }
+            else
+            {
+                var hint = NameHint.Closest(layerName, context.Rules.LayerNames.Keys);
+                var known = context.Rules.LayerNames.Count == 0 ? "write a number from 0 to 31" : $"known: {string.Join(", ", context.Rules.LayerNames.Keys.Order(StringComparer.Ordinal))}";
+                context.Report(named.Value, $"unknown layer '{layerName}' ({known})" + (hint is null ? string.Empty : $"; did you mean '{hint}'?"));
+            }
+        }
+        else if (node.Property("layer") is { } layer && plain.TryRead(layer.Value, typeof(int), out var number))
         {
             if ((int)number! is >= 0 and <= 31)
             {
@@ -250,6 +270,7 @@ internal sealed class ObjectTreeReader
             behaviour.Enabled = enabled;
         }
 
+        context.NoteSource(behaviour, node);
         pending.Add((behaviour, node));
     }
 

@@ -50,6 +50,11 @@ internal sealed partial class ValueReader
                 field.SetValue(target, value);
             }
         }
+
+        if (target is IAuthoredCheck checkedTarget)
+        {
+            checkedTarget.CheckAuthored(new AuthoredFaults(context, node));
+        }
     }
 
     /// <summary>Reads <paramref name="token"/> as a <paramref name="type"/>; false (with the problem reported) when it cannot.</summary>
@@ -243,6 +248,11 @@ internal sealed partial class ValueReader
         // A struct is boxed here, so setting its fields by reflection changes this one copy.
         var record = construct();
         ReadFields(node, record, type);
+        if (!type.IsValueType)
+        {
+            context.NoteSource(record, node);
+        }
+
         value = record;
         return true;
     }

@@ -74,6 +74,9 @@ public sealed class Engine : IDisposable
     /// <summary>True when developer shortcuts are allowed.</summary>
     public bool DeveloperMode { get; }
 
+    /// <summary>Why the store's last commit failed when the engine was disposed (a full disk, say), or null when it saved.</summary>
+    public string? ExitSaveFailure { get; private set; }
+
     /// <summary>True while a frame runs.</summary>
     public bool InFrame { get; private set; }
 
@@ -165,7 +168,10 @@ public sealed class Engine : IDisposable
         }
     }
 
-    /// <summary>Commits the store, shuts systems down and closes the log.</summary>
+    /// <summary>
+    /// Shuts systems down, commits the store and closes the log. A commit that fails here (a full disk)
+    /// does not throw: it is logged and kept in <see cref="ExitSaveFailure"/> for the host to report.
+    /// </summary>
     public void Dispose()
     {
         if (disposed)
@@ -179,7 +185,17 @@ public sealed class Engine : IDisposable
             systems[i].OnShutdown();
         }
 
-        Store.Dispose();
+        try
+        {
+            Store.Dispose();
+        }
+        catch (IOException e)
+        {
+            // The game is over either way; what it could not save is said once, here and by the host.
+            ExitSaveFailure = e.Message;
+            Log.Write($"Settings store could not save the last changes at exit; they are lost: {e.Message}");
+        }
+
         Log.Dispose();
     }
 
@@ -188,7 +204,11 @@ public sealed class Engine : IDisposable
         try
         {
             Store.Commit();
-            storeFailing = false;
+            if (storeFailing)
+            {
+                Log.Write("Settings store saving again: the writes that waited are saved.");
+                storeFailing = false;
+            }
         }
         catch (IOException e)
         {

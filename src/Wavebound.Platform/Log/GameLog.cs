@@ -21,7 +21,13 @@ public sealed class GameLog : IDisposable
     /// <summary>Also writes to the console (set by debug builds of the desktop host).</summary>
     public bool EchoToConsole { get; set; }
 
-    /// <summary>Raised for each line written.</summary>
+    /// <summary>
+    /// Writes the lines of <see cref="WriteDebug"/> to the file and the console too (developer mode). A player's log
+    /// keeps what helps when something goes wrong (start, devices, scenes, errors), not a line per hit.
+    /// </summary>
+    public bool DebugToOutputs { get; set; }
+
+    /// <summary>Raised for each line written, diagnostic lines included.</summary>
     public event Action<string>? LineWritten;
 
     /// <summary>The lines kept in memory, oldest first.</summary>
@@ -41,7 +47,15 @@ public sealed class GameLog : IDisposable
     }
 
     /// <summary>Writes one line.</summary>
-    public void Write(string line)
+    public void Write(string line) => Append(line, toOutputs: true);
+
+    /// <summary>
+    /// Writes a diagnostic line: kept in memory like any other (tests read it), but written to the file and the
+    /// console only when <see cref="DebugToOutputs"/> is set.
+    /// </summary>
+    public void WriteDebug(string line) => Append(line, DebugToOutputs);
+
+    private void Append(string line, bool toOutputs)
     {
         if (recent.Count == capacity)
         {
@@ -49,10 +63,13 @@ public sealed class GameLog : IDisposable
         }
 
         recent.Enqueue(line);
-        file?.WriteLine(line);
-        if (EchoToConsole)
+        if (toOutputs)
         {
-            Console.WriteLine(line);
+            file?.WriteLine(line);
+            if (EchoToConsole)
+            {
+                Console.WriteLine(line);
+            }
         }
 
         Debug.WriteLine(line);

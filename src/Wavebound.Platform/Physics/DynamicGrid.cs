@@ -150,8 +150,12 @@ internal sealed class DynamicGrid
         bucket[slot] = Absent;
     }
 
-    /// <summary>Adds to <paramref name="results"/> every member whose box overlaps <paramref name="box"/>, once.</summary>
-    public void Query(in BoundingBox box, ColliderEntry[] entries, int[] stamps, int stamp, List<int> results)
+    /// <summary>
+    /// Adds to <paramref name="results"/> every member on a layer in <paramref name="layers"/> whose box overlaps
+    /// <paramref name="box"/>, once. Members come out in the grid's own order, which depends only on the order of
+    /// inserts and moves, so the same run lists them the same way.
+    /// </summary>
+    public void Query(in BoundingBox box, uint layers, ColliderEntry[] entries, int[] stamps, int stamp, List<int> results)
     {
         var wide = new BoundingBox(box.Min - Reach, box.Max + Reach);
         var c0 = wide.Min;
@@ -169,7 +173,7 @@ internal sealed class DynamicGrid
             {
                 if (bucket[slot] >= 0)
                 {
-                    Visit(slot, box, entries, stamps, stamp, results);
+                    Visit(slot, box, layers, entries, stamps, stamp, results);
                 }
             }
         }
@@ -186,7 +190,7 @@ internal sealed class DynamicGrid
                             // Other cells share the bucket; the cell check skips them cheaply.
                             if (cellX[i] == x && cellY[i] == y && cellZ[i] == z)
                             {
-                                Visit(i, box, entries, stamps, stamp, results);
+                                Visit(i, box, layers, entries, stamps, stamp, results);
                             }
                         }
                     }
@@ -196,19 +200,22 @@ internal sealed class DynamicGrid
 
         for (var i = 0; i < oversized.Count; i++)
         {
-            Visit(oversized[i], box, entries, stamps, stamp, results);
+            Visit(oversized[i], box, layers, entries, stamps, stamp, results);
         }
     }
 
-    private void Visit(int slot, in BoundingBox box, ColliderEntry[] entries, int[] stamps, int stamp, List<int> results)
+    private void Visit(int slot, in BoundingBox box, uint layers, ColliderEntry[] entries, int[] stamps, int stamp, List<int> results)
     {
-        if (!bounds[slot].Overlaps(box) || stamps[slot] == stamp)
+        // The layer test comes first: in a crowd most neighbours are on a layer the asker never meets, and the
+        // test reads one entry instead of a box.
+        ref var e = ref entries[slot];
+        if ((layers & (1u << e.Layer)) == 0 || !bounds[slot].Overlaps(box) || stamps[slot] == stamp)
         {
             return;
         }
 
         stamps[slot] = stamp;
-        if (entries[slot].Collider is not null)
+        if (e.Collider is not null)
         {
             results.Add(slot);
         }

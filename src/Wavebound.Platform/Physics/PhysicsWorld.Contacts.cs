@@ -40,7 +40,7 @@ public sealed partial class PhysicsWorld
             }
 
             var run = pairCount;
-            Gather(e.Shape.Bounds.Inflate(contactOffset + e.Skin + maxSkin), candidates);
+            Gather(e.Shape.Bounds.Inflate(contactOffset + e.Skin + maxSkin), candidates, MetBy(e.Layer));
             for (var j = 0; j < candidates.Count; j++)
             {
                 var other = candidates[j];

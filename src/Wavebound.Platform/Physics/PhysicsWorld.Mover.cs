@@ -150,7 +150,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void GatherObstacles(CharacterMover mover, int slot, in BoundingBox reach)
     {
-        Gather(reach, queryCandidates, staticTriggersToo: false);
+        Gather(reach, queryCandidates, MetBy(entries[slot].Layer), staticTriggersToo: false);
         moverCandidates.Clear();
         ref var self = ref entries[slot];
         for (var i = 0; i < queryCandidates.Count; i++)

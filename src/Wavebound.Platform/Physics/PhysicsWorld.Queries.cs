@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld
 
         results.Clear();
         var ball = WorldShape.Capsule(center, radius, 0f);
-        Gather(ball.Bounds, queryCandidates);
+        Gather(ball.Bounds, queryCandidates, uint.MaxValue);
         for (var i = 0; i < queryCandidates.Count; i++)
         {
             ref var e = ref entries[queryCandidates[i]];
@@ -120,7 +120,7 @@ public sealed partial class PhysicsWorld
         // An endless ray is searched up to a very far point; both grids fall back to a plain scan for long boxes.
         var reach = float.IsFinite(maxDistance) ? maxDistance : 1e7f;
         var end = origin + (unit * reach);
-        Gather(new BoundingBox(Vector3.Min(origin, end), Vector3.Max(origin, end)), queryCandidates);
+        Gather(new BoundingBox(Vector3.Min(origin, end), Vector3.Max(origin, end)), queryCandidates, uint.MaxValue);
         return unit;
     }
 

@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
         RefreshEntries();
         EnsureStaticGrid();
         TakeMoverVelocities(deltaTime);
+        KeepCrowdApart();
         MoveBodies(deltaTime);
         DetectContacts();
         ReportContacts();
@@ -320,6 +321,7 @@ public sealed partial class PhysicsWorld
         var slots = body.ColliderSlots;
         var solid = false;
         var reach = default(BoundingBox);
+        var layers = 0u;
         for (var i = 0; i < slots.Count; i++)
         {
             ref var e = ref entries[slots[i]];
@@ -330,6 +332,7 @@ public sealed partial class PhysicsWorld
 
             var swept = e.Shape.Bounds.Union(e.Shape.Bounds.Translate(delta));
             reach = solid ? reach.Union(swept) : swept;
+            layers |= MetBy(e.Layer);
             solid = true;
         }
 
@@ -341,7 +344,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            Gather(reach.Inflate(contactOffset), bodyCandidates, staticTriggersToo: false);
+            Gather(reach.Inflate(contactOffset), bodyCandidates, layers, staticTriggersToo: false);
 
             // One axis at a time, vertical first: a box sliding over a row of floor tiles then never catches on
             // the seams between them, because it already rests on top when it moves sideways.

@@ -379,22 +379,28 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     /// <summary>
-    /// Fills <paramref name="results"/> with the slots whose boxes overlap <paramref name="box"/>, each once: static
-    /// solids, static triggers when asked for, and everything in the moving grid.
+    /// Fills <paramref name="results"/> with the slots on layers in <paramref name="layers"/> whose boxes overlap
+    /// <paramref name="box"/>, each once: static solids, static triggers when asked for, and everything in the moving
+    /// grid. Leaving out the layers the asker never meets here, rather than after, keeps a crowd of characters that
+    /// pass through each other from filling every character's list with the others. Dropping entries keeps the order
+    /// of the rest, so results do not depend on which layers were left out.
     /// </summary>
-    private void Gather(in BoundingBox box, List<int> results, bool staticTriggersToo = true)
+    private void Gather(in BoundingBox box, List<int> results, uint layers, bool staticTriggersToo = true)
     {
         results.Clear();
         EnsureStaticGrid();
         var s = NextStamp();
-        staticSolids.Query(box, entries, stamps, s, results);
+        staticSolids.Query(box, layers, entries, stamps, s, results);
         if (staticTriggersToo)
         {
-            staticTriggers.Query(box, entries, stamps, s, results);
+            staticTriggers.Query(box, layers, entries, stamps, s, results);
         }
 
-        dynamicGrid.Query(box, entries, stamps, s, results);
+        dynamicGrid.Query(box, layers, entries, stamps, s, results);
     }
+
+    /// <summary>The layers that colliders on <paramref name="layer"/> meet, as a mask.</summary>
+    private uint MetBy(int layer) => layerRules[layer];
 
     private void EnsureStaticGrid()
     {

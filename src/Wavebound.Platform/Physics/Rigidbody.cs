@@ -31,6 +31,13 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Keeps the rotation as it is: <see cref="AngularVelocity"/> is ignored and cleared.</summary>
     public bool freezeRotation;
 
+    /// <summary>
+    /// A dynamic body that keeps apart from the other dynamic bodies that do: each step, before moving, two of them
+    /// that overlap are pushed apart sideways, whatever the layer rule says about their layers. A crowd of monsters
+    /// that pass through the hero then stands round the hero instead of piling up on one spot.
+    /// </summary>
+    public bool keepApart;
+
     private Vector3 force;
     private Vector3 acceleration;
     private Vector3 target;
@@ -54,6 +61,9 @@ public sealed class Rigidbody : Behaviour
 
     /// <summary>The body's speed in the last step before contacts acted: how fast it hit things, or how fast a kinematic body really moved.</summary>
     internal Vector3 StepVelocity { get; set; }
+
+    /// <summary>The push the crowd pass of this step has gathered for the body so far.</summary>
+    internal Vector3 CrowdPush { get; set; }
 
     /// <summary>
     /// Adds a push. <see cref="ForceMode.Force"/> and <see cref="ForceMode.Acceleration"/> act over the next physics

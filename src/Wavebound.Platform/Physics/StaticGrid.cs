@@ -116,8 +116,8 @@ internal sealed class StaticGrid
         }
     }
 
-    /// <summary>Adds to <paramref name="results"/> every member whose box overlaps <paramref name="box"/>, once.</summary>
-    public void Query(in BoundingBox box, ColliderEntry[] entries, int[] stamps, int stamp, List<int> results)
+    /// <summary>Adds to <paramref name="results"/> every member on a layer in <paramref name="layers"/> whose box overlaps <paramref name="box"/>, once.</summary>
+    public void Query(in BoundingBox box, uint layers, ColliderEntry[] entries, int[] stamps, int stamp, List<int> results)
     {
         GridHash.Range(box, inverse, out var x0, out var y0, out var z0, out var x1, out var y1, out var z1);
         if (GridHash.Count(x0, y0, z0, x1, y1, z1) > MaxQueryCells)
@@ -127,7 +127,7 @@ internal sealed class StaticGrid
                 var slot = members[i];
                 if (entries[slot].Shape.Bounds.Overlaps(box))
                 {
-                    Accept(slot, entries, stamps, stamp, results);
+                    Accept(slot, layers, entries, stamps, stamp, results);
                 }
             }
 
@@ -144,7 +144,7 @@ internal sealed class StaticGrid
                     {
                         if (entryBounds[i].Overlaps(box))
                         {
-                            Accept(entrySlot[i], entries, stamps, stamp, results);
+                            Accept(entrySlot[i], layers, entries, stamps, stamp, results);
                         }
                     }
                 }
@@ -156,13 +156,18 @@ internal sealed class StaticGrid
             var slot = large[i];
             if (entries[slot].Shape.Bounds.Overlaps(box))
             {
-                Accept(slot, entries, stamps, stamp, results);
+                Accept(slot, layers, entries, stamps, stamp, results);
             }
         }
     }
 
-    private void Accept(int slot, ColliderEntry[] entries, int[] stamps, int stamp, List<int> results)
+    private void Accept(int slot, uint layers, ColliderEntry[] entries, int[] stamps, int stamp, List<int> results)
     {
+        if ((layers & (1u << entries[slot].Layer)) == 0)
+        {
+            return;
+        }
+
         if (stamps[slot] == stamp)
         {
             return;

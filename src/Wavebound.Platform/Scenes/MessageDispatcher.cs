@@ -28,6 +28,44 @@ internal static class MessageDispatcher
     /// <summary>True if behaviours of <paramref name="type"/> can receive <paramref name="method"/>.</summary>
     public static bool CanReceive(Type type, string method) => Lookup(type, method) is not null;
 
+    /// <summary>The method a behaviour of <paramref name="type"/> would run for <paramref name="method"/>, or null.</summary>
+    public static MethodInfo? Receiver(Type type, string method) => Lookup(type, method);
+
+    /// <summary>True when <paramref name="receiver"/> can take <paramref name="argument"/> as a message would pass it.</summary>
+    public static bool Accepts(MethodInfo receiver, object? argument)
+    {
+        var parameters = receiver.GetParameters();
+        if (parameters.Length == 0)
+        {
+            return true;
+        }
+
+        try
+        {
+            Convert(argument, parameters[0].ParameterType);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException or InvalidCastException or OverflowException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The names a behaviour of <paramref name="type"/> can receive, for "did you mean" hints.</summary>
+    public static IEnumerable<string> ReceivableNames(Type type)
+    {
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!m.IsSpecialName && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition)
+                {
+                    yield return m.Name;
+                }
+            }
+        }
+    }
+
     private static bool Deliver(SceneObject target, string method, object? argument, bool broadcast)
     {
         if (target.IsDestroyed)

@@ -7,11 +7,12 @@ namespace Wavebound.Platform.Storage;
 /// <summary>Opening the file, checking it, and setting a damaged one aside.</summary>
 public sealed partial class SqliteStoreBackend
 {
-    // SQLite's primary result codes that say nothing about the file's contents.
+    // SQLite's primary result codes. Only the last two say that the file itself is damaged; every
+    // other failure (a full disk, a read-only file, a busy lock, an I/O error) leaves a good store behind.
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
-    private const int SqliteNoMemory = 7;
-    private const int SqliteFull = 13;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
 
     // The first 16 bytes of every SQLite database.
     private static readonly byte[] SqliteMagic = "SQLite format 3\0"u8.ToArray();
@@ -26,9 +27,15 @@ public sealed partial class SqliteStoreBackend
     /// <c>&lt;name&gt;.corrupt-&lt;UTC time&gt;</c> with its side files, never deleted; one line in
     /// <paramref name="log"/> says why and where it went, and a fresh, empty store is opened.
     /// </summary>
+    /// <remarks>
+    /// A file that is fine but cannot be used now (it cannot be written, the disk is full, another
+    /// process holds it) is never moved: it stays where it is and opening fails. A write-ahead log
+    /// that SQLite would ignore and then overwrite is renamed beside the file and logged; a row
+    /// this build cannot read is logged and skipped, and the rest of the store is kept.
+    /// </remarks>
     /// <exception cref="IOException">
     /// No store can be opened at <paramref name="path"/>: the folder cannot be created or written,
-    /// the file is in use by another process, or a damaged file cannot be moved aside.
+    /// the file cannot be written or is in use by another process, or a damaged file cannot be moved aside.
     /// </exception>
     public static SqliteStoreBackend Open(string path, GameLog log)
     {
@@ -37,15 +44,16 @@ public sealed partial class SqliteStoreBackend
         var fullPath = Path.GetFullPath(path);
         CreateFolderFor(fullPath);
 
-        var backend = TryOpen(fullPath, out var problem, out var fileAtFault, out var error);
+        var backend = TryOpen(fullPath, log, out var problem, out var fileAtFault, out var error);
         if (backend is not null)
         {
+            backend.LogUnreadableEntries(log);
             return backend;
         }
 
         if (!fileAtFault)
         {
-            throw new IOException($"The settings store {fullPath} could not be opened: {problem}", error);
+            throw new IOException($"The settings store {fullPath} could not be opened and is kept as it is: {problem}", error);
         }
 
         var movedTo = MoveAside(fullPath, problem, out var movedFile, out var movedSideFiles);
@@ -57,7 +65,7 @@ public sealed partial class SqliteStoreBackend
 
         log.Write(DescribeMove(fullPath, problem, movedTo, movedFile, movedSideFiles));
 
-        return TryOpen(fullPath, out var freshProblem, out _, out var freshError)
+        return TryOpen(fullPath, log, out var freshProblem, out _, out var freshError)
             ?? throw new IOException($"Could not create a fresh settings store {fullPath} after moving the old one to {movedTo}: {freshProblem}", freshError);
     }
 
@@ -84,7 +92,7 @@ public sealed partial class SqliteStoreBackend
     /// tells a file that cannot be used (set it aside) from a file that is fine but busy, or a
     /// disk that is full (setting it aside would hide good settings).
     /// </summary>
-    private static SqliteStoreBackend? TryOpen(string fullPath, out string problem, out bool fileAtFault, out Exception? error)
+    private static SqliteStoreBackend? TryOpen(string fullPath, GameLog log, out string problem, out bool fileAtFault, out Exception? error)
     {
         // Checked before SQLite opens the file, because SQLite deletes the -wal file next to a
         // database shorter than one page, and that log may be what is left of the old store.
@@ -95,6 +103,18 @@ public sealed partial class SqliteStoreBackend
             error = null;
             return null;
         }
+
+        // SQLite quietly opens a file it may not write read-only, and the first write then fails
+        // like a damaged file would; a good store must not be set aside for its permissions.
+        if (CheckWritable(fullPath) is { } denied)
+        {
+            problem = denied;
+            fileAtFault = false;
+            error = null;
+            return null;
+        }
+
+        KeepGarbageLogAside(fullPath, log);
 
         var connectionString = new SqliteConnectionStringBuilder
         {
@@ -168,7 +188,7 @@ public sealed partial class SqliteStoreBackend
         {
             connection.Dispose();
             problem = Describe(e);
-            fileAtFault = e.SqliteErrorCode is not (SqliteBusy or SqliteLocked or SqliteFull or SqliteNoMemory);
+            fileAtFault = e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
             if (e.SqliteErrorCode is SqliteBusy or SqliteLocked)
             {
                 problem = $"it is in use by another process (is the game already running?) - {problem}";
@@ -247,10 +267,16 @@ public sealed partial class SqliteStoreBackend
         var lines = new List<string>();
         while (reader.Read())
         {
-            lines.Add(reader.GetString(0));
+            // A row that breaks the table's CHECK is one bad row, not a damaged file: reading
+            // skips and logs it, and the rest of the store is kept.
+            var line = reader.GetString(0);
+            if (!line.StartsWith("CHECK constraint failed in entries", StringComparison.Ordinal))
+            {
+                lines.Add(line);
+            }
         }
 
-        if (lines is ["ok"])
+        if (lines is [] or ["ok"])
         {
             return null;
         }
@@ -264,8 +290,8 @@ public sealed partial class SqliteStoreBackend
     }
 
     /// <summary>
-    /// Null when the file is an empty database (to be laid out) or a store of this layout whose
-    /// rows all read back; otherwise what is wrong with it.
+    /// Null when the file is an empty database (to be laid out) or a store of this layout;
+    /// otherwise what is wrong with it.
     /// </summary>
     private static string? CheckLayout(SqliteConnection connection, out bool isEmpty)
     {
@@ -305,8 +331,10 @@ public sealed partial class SqliteStoreBackend
             return "its tables differ from this build's layout";
         }
 
+        // Every row is read once, so a page SQLite finds damaged only when read is found now.
         using var select = CreateSelectAll(connection);
-        return ReadEntries(select, out var problem) is null ? problem : null;
+        ReadEntries(select, problems: null);
+        return null;
     }
 
     private static void CreateLayout(SqliteConnection connection, SqliteTransaction transaction)

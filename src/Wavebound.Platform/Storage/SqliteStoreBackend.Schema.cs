@@ -35,8 +35,12 @@ public sealed partial class SqliteStoreBackend
         return command;
     }
 
-    /// <summary>Reads every row, or returns null and says which row this build cannot read.</summary>
-    private static Dictionary<string, StoredValue>? ReadEntries(SqliteCommand select, out string problem)
+    /// <summary>
+    /// Reads every row this build can read; each one it cannot (a value of the wrong range or
+    /// missing, an unknown kind: only a hand edit or another build writes one) is skipped and
+    /// described in <paramref name="problems"/>, so one bad row never costs the player the rest.
+    /// </summary>
+    private static Dictionary<string, StoredValue> ReadEntries(SqliteCommand select, List<string>? problems)
     {
         var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
         using var reader = select.ExecuteReader();
@@ -51,18 +55,18 @@ public sealed partial class SqliteStoreBackend
                 (int)StoredKind.String when !reader.IsDBNull(4) => StoredValue.Of(reader.GetString(4)),
                 _ => null,
             };
-            if (value is not { } found)
+            if (value is { } found)
             {
-                problem = kind is >= (int)StoredKind.Int and <= (int)StoredKind.String
-                    ? $"the entry '{key}' is missing its value"
-                    : $"the entry '{key}' holds an unknown kind {kind.ToString(CultureInfo.InvariantCulture)}";
-                return null;
+                values[key] = found;
             }
-
-            values[key] = found;
+            else
+            {
+                problems?.Add(kind is >= (int)StoredKind.Int and <= (int)StoredKind.String
+                    ? $"the entry '{key}' is missing its value or holds one out of range"
+                    : $"the entry '{key}' holds an unknown kind {kind.ToString(CultureInfo.InvariantCulture)}");
+            }
         }
 
-        problem = string.Empty;
         return values;
     }
 

@@ -70,12 +70,11 @@ public sealed partial class SqliteStoreBackend : IStoreBackend
     public string FilePath { get; }
 
     /// <inheritdoc/>
-    /// <exception cref="InvalidDataException">A stored entry is not one this build can read.</exception>
+    /// <remarks>Rows this build cannot read are left out (opening the store logged them) and stay in the file until their key is written.</remarks>
     public IReadOnlyDictionary<string, StoredValue> LoadAll()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        var values = ReadEntries(selectAll, out var problem);
-        return values ?? throw new InvalidDataException($"Settings store {FilePath}: {problem}.");
+        return ReadEntries(selectAll, problems: null);
     }
 
     /// <inheritdoc/>

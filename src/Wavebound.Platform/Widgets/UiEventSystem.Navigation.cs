@@ -117,7 +117,7 @@ public sealed partial class UiEventSystem
             ReadKey(keys, Key.RightArrow, MoveDirection.Right, ref pressed, ref held);
         }
 
-        var submit = !keyboardTaken && (keys.WasPressed(Key.Enter) || keys.WasPressed(Key.NumpadEnter));
+        var submit = !keyboardTaken && (keys.WasPressed(Key.Enter) || keys.WasPressed(Key.NumpadEnter) || keys.WasPressed(Key.Space));
         var cancel = !keyboardTaken && keys.WasPressed(Key.Escape);
         MoveDirection? stick = null;
         foreach (var pad in devices.Gamepads)

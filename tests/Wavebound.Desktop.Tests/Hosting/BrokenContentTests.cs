@@ -28,6 +28,17 @@ public sealed class BrokenContentTests : IClassFixture<BrokenContentTests.Broken
     }
 
     [Fact]
+    public void Check_content_names_a_binding_and_a_clip_event_that_no_behaviour_receives()
+    {
+        var run = DesktopProcess.Run(["--check-content"], gameAssembly: install.GameAssembly);
+
+        Assert.Equal(1, run.ExitCode);
+        var lines = run.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(lines, l => l.StartsWith("content/scenes/Stage1-1.json:", StringComparison.Ordinal) && l.Contains("'Setupp' (did you mean 'Setup'?)", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("content/animations/clips/ui/wave_banner_pop.json:", StringComparison.Ordinal) && l.Contains("'Hidee' (did you mean 'Hide'?)", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_game_does_not_start_on_broken_content()
     {
         using var temp = new TempFolder();
@@ -39,7 +50,10 @@ public sealed class BrokenContentTests : IClassFixture<BrokenContentTests.Broken
         Assert.Contains("Arena.json", run.StandardError);
     }
 
-    /// <summary>The game's files beside a content folder with one fault in a scene and one in a template.</summary>
+    /// <summary>
+    /// The game's files beside a content folder with faults: a layer in a scene, a key in a template, a binding's
+    /// method in a stage and an event of a clip.
+    /// </summary>
     public sealed class BrokenInstall : IDisposable
     {
         private readonly TempFolder folder = new();
@@ -65,11 +79,16 @@ public sealed class BrokenContentTests : IClassFixture<BrokenContentTests.Broken
             File.WriteAllText(arena, File.ReadAllText(arena).Replace("\"layer\": 8,", "\"layer\": \"eight\",", StringComparison.Ordinal));
             var crate = Path.Combine(content, "templates", "props", "crate.json");
             File.WriteAllText(crate, File.ReadAllText(crate).Replace("\"tag\":", "\"colour\": \"red\", \"tag\":", StringComparison.Ordinal));
+            Misspell(Path.Combine(content, "scenes", "Stage1-1.json"), "\"Setup\"", "\"Setupp\"");
+            Misspell(Path.Combine(content, "animations", "clips", "ui", "wave_banner_pop.json"), "\"Hide\"", "\"Hidee\"");
         }
 
         public string GameAssembly => Path.Combine(folder.Path, "Wavebound.Desktop.dll");
 
         public void Dispose() => folder.Dispose();
+
+        private static void Misspell(string file, string from, string to) =>
+            File.WriteAllText(file, File.ReadAllText(file).Replace(from, to, StringComparison.Ordinal));
 
         private static void CopyTree(string from, string to)
         {

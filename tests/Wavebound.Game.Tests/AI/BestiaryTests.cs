@@ -15,7 +15,7 @@ namespace Wavebound.Game.Tests.AI;
 /// <summary>The real monster templates: what they are made of, and that each fights the way it is meant to.</summary>
 public sealed class BestiaryTests : IDisposable
 {
-    private static readonly Lazy<ContentSet> Content = new(() => ContentLoader.Load(RepositoryContent.Root));
+    private static readonly Lazy<ContentSet> Content = new(() => GameContent.Load(RepositoryContent.Root));
     private readonly AiStage stage = new();
 
     public void Dispose() => stage.Dispose();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wavebound.Game.Combat;
+using Wavebound.Game.Stats;
 using Wavebound.Platform.Mathematics;
 using Wavebound.Platform.Physics;
 using Wavebound.Platform.Scenes;
@@ -97,7 +98,7 @@ public sealed class BulletMoveTests : IDisposable
     private void Wall(Vector3 position)
     {
         var wall = stage.World.Create("Wall");
-        wall.Tag = BulletMove.WallTag;
+        wall.Tag = Tags.Wall;
         wall.Transform.Position = position;
         wall.AddBehaviour<BoxCollider>().size = new Vector3(0.5f, 4f, 4f);
     }

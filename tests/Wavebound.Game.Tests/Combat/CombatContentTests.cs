@@ -25,7 +25,7 @@ public sealed class CombatContentTests : IDisposable
         "hits/knight/sword_charge_2",
     ];
 
-    private readonly ContentSet content = ContentLoader.Load(RepositoryContent.Root);
+    private readonly ContentSet content = GameContent.Load(RepositoryContent.Root);
     private readonly HeadlessHost host = new(seed: 7);
     private readonly Status hero;
     private readonly ChainAttack counter;

@@ -11,7 +11,7 @@ namespace Wavebound.Game.Tests.Combat;
 [Collection(ChainNotificationCollection.Name)]
 public sealed class KnightHitLifetimeTests
 {
-    private static readonly ContentSet Content = ContentLoader.Load(RepositoryContent.Root);
+    private static readonly ContentSet Content = GameContent.Load(RepositoryContent.Root);
 
     [Theory]
     [InlineData("hits/knight/sword_slash_1")]

@@ -193,7 +193,7 @@ public sealed class ProjectileMoverTests : IDisposable
     private void Wall(Vector3 position)
     {
         var wall = stage.World.Create("Wall");
-        wall.Tag = BulletMove.WallTag;
+        wall.Tag = Game.Stats.Tags.Wall;
         wall.Transform.Position = position;
         wall.AddBehaviour<BoxCollider>().size = new Vector3(0.5f, 4f, 4f);
     }

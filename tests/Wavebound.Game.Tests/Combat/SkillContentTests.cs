@@ -14,7 +14,7 @@ namespace Wavebound.Game.Tests.Combat;
 [Collection(ChainNotificationCollection.Name)]
 public sealed class SkillContentTests : IDisposable
 {
-    private static readonly ContentSet Content = ContentLoader.Load(RepositoryContent.Root);
+    private static readonly ContentSet Content = GameContent.Load(RepositoryContent.Root);
     private readonly HeadlessHost host = new(seed: 5);
     private readonly Status hero;
 

@@ -11,7 +11,7 @@ public sealed class RealContentTests
     [Fact]
     public void The_repository_content_loads_without_errors()
     {
-        var set = ContentLoader.Load(RepositoryContent.Root);
+        var set = GameContent.Load(RepositoryContent.Root);
 
         Assert.Equal("Stage1-1", set.FirstScene);
         Assert.Contains("Arena", set.Scenes.SceneNames);
@@ -20,7 +20,7 @@ public sealed class RealContentTests
     [Fact]
     public void The_repository_content_checks_cleanly()
     {
-        var errors = ContentChecker.CheckAll(RepositoryContent.Root);
+        var errors = GameContent.Check(RepositoryContent.Root);
 
         Assert.True(errors.Count == 0, string.Join(Environment.NewLine, errors));
     }
@@ -28,7 +28,7 @@ public sealed class RealContentTests
     [Fact]
     public void The_arena_opens_with_its_camera_hero_and_props_in_place()
     {
-        var set = ContentLoader.Load(RepositoryContent.Root);
+        var set = GameContent.Load(RepositoryContent.Root);
         using var host = new HeadlessHost(scenes: set.Scenes);
         host.Load("Arena");
         var world = host.Engine.World;

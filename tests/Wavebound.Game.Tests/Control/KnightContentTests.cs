@@ -21,7 +21,7 @@ public sealed class KnightContentTests : IDisposable
     public KnightContentTests()
     {
         GlobalStatus.ResetAll();
-        var set = ContentLoader.Load(RepositoryContent.Root);
+        var set = GameContent.Load(RepositoryContent.Root);
         host = new HeadlessHost(scenes: set.Scenes);
         host.Load("Arena");
         devices = host.Engine.GetSystem<InputDevices>();
@@ -115,5 +115,79 @@ public sealed class KnightContentTests : IDisposable
         host.Step(3);
         Assert.True(Knight.GetBehaviour<Status>()!.block);
         Assert.Equal("guard", Knight.GetBehaviour<Animator>()!.CurrentStateName);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(9)]
+    [InlineData(40)]
+    public void A_dash_ended_at_any_moment_leaves_the_knight_able_to_swing_and_to_be_hit(int heldFrames)
+    {
+        RemoveMonsters();
+        var status = Knight.GetBehaviour<Status>()!;
+        var controller = Knight.GetBehaviour<TopdownInputController2D>()!;
+        devices.Keyboard.Report(Key.Space, true);
+        host.Step(heldFrames);
+        devices.Keyboard.Report(Key.Space, false);
+        Assert.True(host.StepUntil(() => !controller.onDashing, 120));
+        host.StepSeconds(0.5f);
+
+        Assert.False(status.dodge, $"still dodging {heldFrames} frames into a dash");
+        Assert.NotEqual("Evaded", status.OnDamage(5, ElementalAtk.Normal, false));
+
+        Knight.Transform.Position = new Vector3(3f, 0f, 0f);
+        devices.Keyboard.Report(Key.Z, true);
+        host.Step();
+        devices.Keyboard.Report(Key.Z, false);
+        Assert.True(host.StepUntil(() => !Attack.onAttacking, 120));
+        Assert.Contains("Sword Slash 1", Fired);
+    }
+
+    [Fact]
+    public void A_tap_of_the_attack_key_leaves_no_charge_behind_so_the_next_click_is_a_combo_step()
+    {
+        RemoveMonsters();
+        devices.Keyboard.Report(Key.Z, true);
+        host.Step();
+        devices.Keyboard.Report(Key.Z, false);
+        host.StepSeconds(3f);
+        Assert.False(Attack.charging);
+
+        // A click as a hand makes it: down for a few frames.
+        devices.Mouse.Report(MouseButton.Left, true);
+        host.Step(6);
+        devices.Mouse.Report(MouseButton.Left, false);
+        host.StepSeconds(1f);
+
+        Assert.Equal(["Sword Slash 1", "Sword Slash 1"], Fired);
+    }
+
+    [Fact]
+    public void Holding_the_attack_key_and_releasing_it_fires_the_charge_level_reached()
+    {
+        RemoveMonsters();
+        devices.Keyboard.Report(Key.Z, true);
+        host.StepSeconds(2f);
+        Assert.Equal("Charge Glow 2", Attack.chargingEffect!.Name);
+        devices.Keyboard.Report(Key.Z, false);
+        host.Step();
+        Assert.True(host.StepUntil(() => !Attack.onAttacking, 120));
+
+        Assert.Equal(["Sword Slash 1", "Sword Charge 2"], Fired);
+        Assert.False(Attack.charging);
+    }
+
+    // The Arena's monsters reach the knight within seconds; a hit's flinch would swallow the presses under test.
+    private void RemoveMonsters()
+    {
+        var world = host.Engine.World;
+        foreach (var monster in world.FindAllWithTag("Enemy").Concat(world.FindAllWithTag("Boss")))
+        {
+            world.Remove(monster);
+        }
+
+        host.Step();
     }
 }

@@ -14,7 +14,7 @@ namespace Wavebound.Game.Tests.Stage;
 [Collection("GlobalStatus")]
 public sealed class StageContentTests : IDisposable
 {
-    private static readonly ContentSet Content = ContentLoader.Load(RepositoryContent.Root);
+    private static readonly ContentSet Content = GameContent.Load(RepositoryContent.Root);
 
     public StageContentTests()
     {
@@ -47,8 +47,9 @@ public sealed class StageContentTests : IDisposable
         Assert.Equal(-6f, hero.Transform.Position.X);
         Assert.Equal(3, manager.enemyList.Count);
 
-        Assert.True(world.Find("OpeningDialog/StartButton")!.GetBehaviour<Button>()!.Press());
-        host.Step();
+        // Through the pointer, as a player's click: whatever lies over the button would take the click instead.
+        var ui = new UiTestDriver(host);
+        ui.Click("OpeningDialog/Panel/StartButton");
         Assert.True(manager.canStart);
         Assert.Null(world.Find("OpeningDialog"));
         Assert.Equal(1, store.GetInt(GameplayManager.DialogKey("Stage1-1")));
@@ -76,14 +77,210 @@ public sealed class StageContentTests : IDisposable
 
         var panel = world.Objects.First(o => o.Name == "WinPanel");
         Assert.True(host.StepUntil(() => panel.GetBehaviour<WidgetGroup>()!.interactable, 60 * 10));
-        Assert.Equal("+0", world.Find("WinPanel/Reward")!.GetBehaviour<Text>()!.text);
+        Assert.Equal("+0", world.Find("WinPanel/Panel/Reward")!.GetBehaviour<Text>()!.text);
         Assert.Equal("Wave Cleared!", world.Find("GameplayUI/WaveLine")!.GetBehaviour<Text>()!.text);
         Assert.NotNull(world.Find("NextStageHint"));
         Assert.Equal(1f, host.Engine.Time.TimeScale);
 
-        Assert.True(world.Find("WinPanel/NextButton")!.GetBehaviour<Button>()!.Press());
+        ui.Click("WinPanel/Panel/NextButton");
         host.Step();
         Assert.Equal("Stage1-Boss", host.Engine.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData("Stage1-1")]
+    [InlineData("Stage1-Boss")]
+    [InlineData("Arena")]
+    public void Escape_pauses_the_fight_and_holds_the_clock_until_escape_or_resume_lets_it_run(string scene)
+    {
+        using var host = Open(scene, autoStart: true);
+        var world = host.Engine.World;
+        var ui = new UiTestDriver(host);
+        var manager = world.FindBehaviour<GameplayManager>();
+        host.StepSeconds(2f);
+        var timer = manager?.timer;
+
+        ui.Press(Key.Escape);
+        Assert.Equal(0f, host.Engine.Time.TimeScale);
+        Assert.True(world.Find("PauseMenu/Panel/ResumeButton") is not null, "the pause menu shows");
+        host.StepSeconds(3f);
+        Assert.Equal(timer, manager?.timer);
+
+        ui.Press(Key.Escape);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.Null(world.Find("PauseMenu"));
+        host.StepSeconds(2.1f);
+        Assert.True(manager is null || manager.timer < timer, "the clock runs again");
+
+        ui.Press(Key.Escape);
+        ui.Click("PauseMenu/Panel/ResumeButton");
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.False(GlobalStatus.menuOn);
+    }
+
+    [Fact]
+    public void Retry_from_the_pause_menu_starts_the_stage_afresh_with_a_hero_at_full_health_and_time_running()
+    {
+        using var host = Open("Stage1-1", autoStart: true);
+        var world = host.Engine.World;
+        var ui = new UiTestDriver(host);
+        var hero = world.FindWithTag("Player")!.GetBehaviour<Status>()!;
+        hero.OnDamage(60, ElementalAtk.Normal, false);
+        host.StepSeconds(1f);
+
+        ui.Press(Key.Escape);
+        ui.Click("PauseMenu/Panel/RetryButton");
+        host.Step(2);
+
+        var again = world.FindWithTag("Player")!.GetBehaviour<Status>()!;
+        Assert.Single(world.FindAllWithTag("Player"));
+        Assert.Equal(again.maxHealth, again.health);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+        Assert.False(GlobalStatus.menuOn);
+        Assert.Null(world.Find("PauseMenu"));
+    }
+
+    [Fact]
+    public void A_time_out_loses_with_the_hero_standing_and_says_so()
+    {
+        using var host = Open("Stage1-1", autoStart: true);
+        var world = host.Engine.World;
+        var manager = world.FindBehaviour<GameplayManager>()!;
+        var hero = world.FindWithTag("Player")!;
+        manager.timer = 3f;
+        Assert.True(host.StepUntil(() => world.Find("LossPanel/Panel") is not null, 60 * 10), "the loss panel shows");
+
+        Assert.True(manager.timeUp);
+        Assert.Equal("Time's up!", world.Find("LossPanel/Panel/Title")!.GetBehaviour<Text>()!.text);
+        Assert.True(hero.IsAlive);
+        Assert.True(hero.GetBehaviour<Status>()!.health > 0);
+        Assert.StartsWith(hero.GetBehaviour<Status>()!.health.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/", world.Find("GameplayUI/Gauges/Health/Label")!.GetBehaviour<Text>()!.text);
+    }
+
+    [Fact]
+    public void The_arena_shows_the_heros_gauges_and_offers_a_retry_when_he_falls()
+    {
+        using var host = Open("Arena");
+        var world = host.Engine.World;
+        var ui = new UiTestDriver(host);
+        Assert.Equal("160/160", world.Find("GameplayUI/Gauges/Health/Label")!.GetBehaviour<Text>()!.text);
+
+        world.FindWithTag("Player")!.GetBehaviour<Status>()!.OnDamage(100_000, ElementalAtk.Normal, false);
+        Assert.True(host.StepUntil(() => world.Find("LossPanel/Panel") is not null, 60 * 5), "the loss panel shows");
+        Assert.Equal("Defeated", world.Find("LossPanel/Panel/Title")!.GetBehaviour<Text>()!.text);
+
+        ui.Click("LossPanel/Panel/RetryButton");
+        host.Step(2);
+        Assert.Equal("Arena", host.Engine.Scenes.ActiveSceneName);
+        Assert.NotNull(world.FindWithTag("Player"));
+        Assert.Null(world.Find("LossPanel/Panel"));
+    }
+
+    [Theory]
+    [InlineData("click")]
+    [InlineData("Enter")]
+    [InlineData("Space")]
+    public void The_win_panels_next_answers_the_pointer_and_the_keyboard(string how)
+    {
+        using var host = Open("Stage1-1", autoStart: true);
+        var world = host.Engine.World;
+        var manager = world.FindBehaviour<GameplayManager>()!;
+        var ui = new UiTestDriver(host);
+        WinNow(host, manager);
+        var panel = world.Objects.First(o => o.Name == "WinPanel");
+        Assert.True(host.StepUntil(() => panel.GetBehaviour<WidgetGroup>()!.interactable, 60 * 10));
+        host.Step(2);
+
+        switch (how)
+        {
+            case "click":
+                ui.Click("WinPanel/Panel/NextButton");
+                break;
+            default:
+                ui.Press(Enum.Parse<Key>(how));
+                break;
+        }
+
+        host.Step();
+        Assert.Equal("Stage1-Boss", host.Engine.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData("Stage1-1")]
+    [InlineData("Stage1-Boss")]
+    public void Nothing_lies_over_the_buttons_of_the_stage_panels(string scene)
+    {
+        using var host = Open(scene);
+        var world = host.Engine.World;
+        var ui = new UiTestDriver(host);
+        var start = world.Find("OpeningDialog/Panel/StartButton")!;
+        Assert.Same(start, Clickable(ui.WidgetAt(UiTestDriver.CenterOf(start))));
+
+        var manager = world.FindBehaviour<GameplayManager>()!;
+        ui.Click(start);
+        WinNow(host, manager);
+        var panel = world.Objects.First(o => o.Name == "WinPanel");
+        Assert.True(host.StepUntil(() => panel.GetBehaviour<WidgetGroup>()!.interactable, 60 * 10));
+        Assert.NotNull(world.Find("WinPanel/Panel/Reward"));
+        var next = world.Find("WinPanel/Panel/NextButton")!;
+        Assert.Same(next, Clickable(ui.WidgetAt(UiTestDriver.CenterOf(next))));
+    }
+
+    // The label on a button is what the pointer meets; the click goes on to its button.
+    private static Platform.Scenes.SceneObject? Clickable(Platform.Scenes.SceneObject? hit)
+    {
+        for (var o = hit; o is not null; o = o.Parent)
+        {
+            if (o.GetBehaviour<Button>() is not null)
+            {
+                return o;
+            }
+        }
+
+        return hit;
+    }
+
+    // Skips to the last wave and fells whatever stands: the win then comes through the stage's own waves routine.
+    private static void WinNow(HeadlessHost host, GameplayManager manager)
+    {
+        manager.currentWave = GameplayManager.LastWave;
+        var won = host.StepUntil(
+            () =>
+            {
+                foreach (var enemy in manager.enemyList.ToArray())
+                {
+                    if (enemy.IsAlive && enemy.GetBehaviour<Status>() is { IsDead: false } status)
+                    {
+                        status.OnDamage(100_000, ElementalAtk.Normal, false);
+                    }
+                }
+
+                return manager.targetCompleted;
+            },
+            60 * 30);
+        Assert.True(won, $"no win: wave {manager.currentWave}, {manager.enemyList.Count} listed");
+    }
+
+    [Theory]
+    [InlineData("Stage1-1")]
+    [InlineData("Stage1-Boss")]
+    public void Monsters_hold_while_the_stage_waits_for_its_fight_and_come_for_the_hero_once_it_starts(string scene)
+    {
+        using var host = Open(scene);
+        var world = host.Engine.World;
+        var manager = world.FindBehaviour<GameplayManager>()!;
+        var hero = world.FindWithTag("Player")!;
+        var status = hero.GetBehaviour<Status>()!;
+        var start = manager.enemyList.ToDictionary(e => e, e => e.Transform.Position);
+
+        host.StepSeconds(40f);
+        Assert.False(manager.canStart);
+        Assert.Equal(status.maxHealth, status.health);
+        Assert.All(manager.enemyList, e => Assert.True(System.Numerics.Vector3.Distance(start[e], e.Transform.Position) < 0.1f, $"{e.Name} moved while the stage waited"));
+
+        manager.Setup();
+        host.StepSeconds(20f);
+        Assert.True(status.health < status.maxHealth, "nothing came for the hero once the fight was on");
     }
 
     [Fact]

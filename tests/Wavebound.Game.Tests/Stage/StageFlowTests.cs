@@ -149,7 +149,7 @@ public sealed class StageFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_clock_running_out_with_enemies_left_kills_the_hero_and_loses()
+    public void The_clock_running_out_with_enemies_left_loses_with_the_hero_still_standing()
     {
         rig.Manager.timer = 21f;
         rig.PlacedEnemy(new Vector3(3f, 0f, 0f));
@@ -165,16 +165,19 @@ public sealed class StageFlowTests : IDisposable
         Assert.True(hud.GetBool(GameplayManager.CritTimeFlag));
 
         var heroStatus = rig.HeroStatus;
-        rig.Until(() => manager.playerDead, maxSeconds: 25f, what: "the hero dies at the end of the time");
+        var health = heroStatus.health;
+        rig.Until(() => manager.playerDead, maxSeconds: 25f, what: "the stage is lost at the end of the time");
 
         Assert.Equal(0f, manager.timer);
         Assert.Equal("0", manager.timerText!.text);
         Assert.False(manager.targetCompleted);
-        Assert.True(heroStatus.IsDead);
+        Assert.True(manager.timeUp);
+        Assert.False(heroStatus.IsDead);
         Assert.False(manager.killCountText!.Owner.ActiveSelf);
         Assert.False(rig.Store.HasKey("level 2"));
         rig.Host.Step();
-        Assert.False(rig.Hero.IsAlive);
+        Assert.True(rig.Hero.IsAlive, "the hero stays on the field when the clock, not a monster, ends the stage");
+        Assert.Equal(health, heroStatus.health);
         rig.Pass(2f);
         Assert.Equal(0f, manager.timer);
         Assert.False(manager.targetCompleted);

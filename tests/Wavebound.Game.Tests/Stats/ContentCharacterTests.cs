@@ -9,7 +9,7 @@ namespace Wavebound.Game.Tests.Stats;
 [Collection("GlobalStatus")]
 public sealed class ContentCharacterTests
 {
-    private static readonly ContentSet Content = ContentLoader.Load(RepositoryContent.Root);
+    private static readonly ContentSet Content = GameContent.Load(RepositoryContent.Root);
 
     // Both props are obstacles: breaking them is not a kill the stage counts.
     [Theory]

@@ -37,7 +37,7 @@ internal sealed class StatsStage : IDisposable
     public FixtureStageManager StageManager()
     {
         var obj = World.Create("GameplayManager");
-        obj.Tag = Status.StageManagerTag;
+        obj.Tag = Tags.GameplayManager;
         return obj.AddBehaviour<FixtureStageManager>();
     }
 

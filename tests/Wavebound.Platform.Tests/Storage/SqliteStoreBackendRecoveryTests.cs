@@ -27,7 +27,6 @@ public sealed class SqliteStoreBackendRecoveryTests : IDisposable
     [InlineData("another program's marked database")]
     [InlineData("newer layout")]
     [InlineData("altered layout")]
-    [InlineData("entry of unknown kind")]
     public void An_unusable_file_is_moved_aside_untouched_and_a_fresh_store_starts(string damage)
     {
         var path = folder.File("settings.db");
@@ -157,10 +156,6 @@ public sealed class SqliteStoreBackendRecoveryTests : IDisposable
             case "altered layout":
                 WriteGoodStore(path, entries: 3);
                 Execute(path, "CREATE INDEX by_kind ON entries (kind);");
-                break;
-            case "entry of unknown kind":
-                WriteGoodStore(path, entries: 3);
-                Execute(path, "PRAGMA ignore_check_constraints = ON; INSERT INTO entries (key, kind, int_value) VALUES ('odd', 9, 1);");
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(damage), damage, "no such damage");

@@ -1,0 +1,46 @@
+using System.Reflection;
+using Wavebound.Platform.Scenes;
+
+namespace Wavebound.Platform.Content;
+
+/// <summary>
+/// What the code on top of the Platform tells a content load: where its behaviours are, which tags and layer
+/// names it uses, and its own checks of what it reads. The Platform never looks for the game; the host hands
+/// these in (the game builds its set, the Platform's tests build theirs).
+/// </summary>
+public sealed class ContentRules
+{
+    /// <summary>The Platform's own tags, known to every load.</summary>
+    public static readonly IReadOnlyList<string> PlatformTags = [SceneObject.Untagged, Camera.Camera.MainCameraTag];
+
+    /// <summary>Rules that know only the Platform's behaviours and accept any tag.</summary>
+    public static ContentRules PlatformOnly { get; } = new();
+
+    /// <summary>Assemblies whose behaviours content may name, besides the Platform's.</summary>
+    public IReadOnlyList<Assembly> BehaviourAssemblies { get; init; } = [];
+
+    /// <summary>
+    /// Every tag content may give an object or a tag field, besides <see cref="PlatformTags"/>; null accepts any
+    /// tag (for code that has no fixed set).
+    /// </summary>
+    public IReadOnlyCollection<string>? Tags { get; init; }
+
+    /// <summary>Layer names content may write instead of a number (<c>"layer": "Characters"</c>).</summary>
+    public IReadOnlyDictionary<string, int> LayerNames { get; init; } = new Dictionary<string, int>();
+
+    /// <summary>Checks of the whole load that need more than one behaviour at a time, run after every file is read.</summary>
+    public IReadOnlyList<IContentCheck> Checks { get; init; } = [];
+
+    /// <summary>Rules with the behaviours of <paramref name="assemblies"/> and no other knowledge.</summary>
+    public static ContentRules ForAssemblies(params Assembly[] assemblies) =>
+        assemblies is { Length: > 0 } ? new ContentRules { BehaviourAssemblies = assemblies } : PlatformOnly;
+
+    internal IReadOnlyList<Assembly> AllAssemblies() =>
+        BehaviourAssemblies.Prepend(typeof(Behaviour).Assembly).Distinct().ToArray();
+
+    /// <summary>True when <paramref name="tag"/> may be written in content under these rules.</summary>
+    internal bool IsKnownTag(string tag) =>
+        Tags is null || PlatformTags.Contains(tag, StringComparer.Ordinal) || Tags.Contains(tag, StringComparer.Ordinal);
+
+    internal IEnumerable<string> KnownTags() => PlatformTags.Concat(Tags ?? []);
+}

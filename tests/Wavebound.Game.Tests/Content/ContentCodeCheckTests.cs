@@ -1,0 +1,36 @@
+namespace Wavebound.Game.Tests.Content;
+
+/// <summary>
+/// The real content with one slip each: a name the code must answer is checked against the game's code and
+/// reported with its file, its line and the name that was probably meant.
+/// </summary>
+public sealed class ContentCodeCheckTests
+{
+    public static TheoryData<string, string, string, string> Slips => new()
+    {
+        // A button's binding on the stage manager.
+        { "scenes/Stage1-1.json", "\"method\": \"Setup\"", "\"method\": \"Setupp\"", "no behaviour on 'GameplayManager' can receive 'Setupp' (did you mean 'Setup'?)" },
+
+        // A clip event the wave banner's object must receive.
+        { "animations/clips/ui/wave_banner_pop.json", "\"method\": \"Hide\"", "\"method\": \"Hidee\"", "no behaviour on 'Banner' can receive 'Hidee' (did you mean 'Hide'?)" },
+
+        // A tag no code knows.
+        { "templates/monsters/slime.json", "\"tag\": \"Enemy\"", "\"tag\": \"Enemey\"", "unknown tag 'Enemey' (did you mean 'Enemy'?)" },
+
+        // A hit object's own rule.
+        { "templates/hits/knight/sword_slash_1.json", "\"damageMax\": 13", "\"damageMax\": 2", "damageMax 2 is below damage 8" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Slips))]
+    public void A_slip_in_real_content_is_named_by_file_and_line(string file, string from, string to, string message)
+    {
+        using var copy = new ContentCopy();
+        var line = copy.Replace(file, from, to);
+
+        var error = Assert.Single(GameContent.Check(copy.Root));
+
+        Assert.Equal(($"content/{file}", line), (error.File, error.Line));
+        Assert.Contains(message, error.Message, StringComparison.Ordinal);
+    }
+}
