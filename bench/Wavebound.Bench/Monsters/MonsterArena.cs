@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wavebound.Game;
 using Wavebound.Game.AI;
 using Wavebound.Game.Combat;
 using Wavebound.Game.Stats;
@@ -19,7 +20,7 @@ public sealed class MonsterArena : IDisposable
     public MonsterArena(int monsters, float innerRadius, float outerRadius)
     {
         var sight = outerRadius * 2f;
-        Host = new HeadlessHost(seed: 1, frameTime: 1f / 60f);
+        Host = new HeadlessHost(seed: 1, frameTime: 1f / 60f, resetProcessState: ProcessState.ResetAll);
         var world = Host.Engine.World;
 
         // Characters pass through one another, as the hero's attack controller sets up in a stage.

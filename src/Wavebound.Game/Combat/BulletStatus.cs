@@ -206,4 +206,7 @@ public sealed partial class BulletStatus : Behaviour, IContentChecked
     }
 
     internal void RaiseChainAttack() => OnChainAttackTriggered?.Invoke(this, EventArgs.Empty);
+
+    /// <summary>Drops every subscriber of <see cref="OnChainAttackTriggered"/>; part of <see cref="ProcessState.ResetAll"/>.</summary>
+    internal static void ClearChainListeners() => OnChainAttackTriggered = null;
 }

@@ -17,6 +17,9 @@ public sealed class ContentCodeCheckTests
         // A tag no code knows.
         { "templates/monsters/slime.json", "\"tag\": \"Enemy\"", "\"tag\": \"Enemey\"", "unknown tag 'Enemey' (did you mean 'Enemy'?)" },
 
+        // The hero's action map.
+        { "input/PlayerInputActions.json", "\"path\": \"<Keyboard>/z\"", "\"path\": \"<Keyboard>/zz\"", "'zz'" },
+
         // A hit object's own rule.
         { "templates/hits/knight/sword_slash_1.json", "\"damageMax\": 13", "\"damageMax\": 2", "damageMax 2 is below damage 8" },
     };

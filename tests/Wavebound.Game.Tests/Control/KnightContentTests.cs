@@ -11,7 +11,6 @@ using Wavebound.Platform.Input;
 namespace Wavebound.Game.Tests.Control;
 
 /// <summary>The real Knight in the real Arena, played with scripted keys.</summary>
-[Collection("GlobalStatus")]
 public sealed class KnightContentTests : IDisposable
 {
     private readonly HeadlessHost host;
@@ -20,9 +19,8 @@ public sealed class KnightContentTests : IDisposable
 
     public KnightContentTests()
     {
-        GlobalStatus.ResetAll();
         var set = GameContent.Load(RepositoryContent.Root);
-        host = new HeadlessHost(scenes: set.Scenes);
+        host = GameHost.Create(scenes: set.Scenes);
         host.Load("Arena");
         devices = host.Engine.GetSystem<InputDevices>();
         devices.Keyboard.Present = true;
@@ -51,7 +49,6 @@ public sealed class KnightContentTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GlobalStatus.ResetAll();
     }
 
     [Fact]

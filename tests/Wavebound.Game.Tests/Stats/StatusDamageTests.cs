@@ -3,19 +3,12 @@ using Wavebound.Platform.Audio;
 
 namespace Wavebound.Game.Tests.Stats;
 
-[Collection("GlobalStatus")]
 public sealed class StatusDamageTests : IDisposable
 {
     private readonly StatsStage stage = new();
 
-    public StatusDamageTests()
-    {
-        GlobalStatus.ResetAll();
-    }
-
     public void Dispose()
     {
-        GlobalStatus.ResetAll();
         stage.Dispose();
     }
 
