@@ -1,12 +1,11 @@
 using System.Numerics;
 using Wavebound.Game.AI;
 using Wavebound.Game.Combat;
-using Wavebound.Game.Tests.Combat;
+
 
 namespace Wavebound.Game.Tests.AI;
 
 /// <summary>Allies: following the master, fighting the closest foe, the leashes, and what happens when someone is gone.</summary>
-[Collection(ChainNotificationCollection.Name)]
 public sealed class AllyAiTests : IDisposable
 {
     private readonly AiStage stage = new();

@@ -7,7 +7,6 @@ using Wavebound.Platform.Scenes;
 namespace Wavebound.Game.Tests.Combat;
 
 /// <summary>Steering heads, hit objects glued to their shooter, sub-hitboxes, slash mirroring and spinners.</summary>
-[Collection(ChainNotificationCollection.Name)]
 public sealed class ProjectileMoverTests : IDisposable
 {
     private readonly CombatStage stage = new();

@@ -11,11 +11,10 @@ using Wavebound.Platform.Scenes;
 namespace Wavebound.Game.Tests.Combat;
 
 /// <summary>The real arrows, bolts, skills and allies in a headless world, and the mercenary in the Arena.</summary>
-[Collection(ChainNotificationCollection.Name)]
 public sealed class SkillContentTests : IDisposable
 {
     private static readonly ContentSet Content = GameContent.Load(RepositoryContent.Root);
-    private readonly HeadlessHost host = new(seed: 5);
+    private readonly HeadlessHost host = GameHost.Create(seed: 5);
     private readonly Status hero;
 
     public SkillContentTests()
@@ -138,7 +137,7 @@ public sealed class SkillContentTests : IDisposable
     [Fact]
     public void In_the_arena_the_mercenary_serves_the_knight_and_fights_the_monsters()
     {
-        using var arena = new HeadlessHost(1, Content.Scenes);
+        using var arena = GameHost.Create(1, Content.Scenes);
         arena.Load("Arena");
         arena.Step();
         var world = arena.Engine.World;

@@ -10,7 +10,6 @@ using Wavebound.Platform.Scenes;
 namespace Wavebound.Game.Tests.Combat;
 
 /// <summary>Area fields and hazards, heals with buffs, summons, and the fire trap.</summary>
-[Collection(ChainNotificationCollection.Name)]
 public sealed class SkillObjectTests : IDisposable
 {
     private readonly CombatStage stage = new();
