@@ -18,6 +18,9 @@ internal sealed record DesktopOptions
     /// <summary>Frames to run before exiting (null: run until the window closes).</summary>
     public int? Frames { get; init; }
 
+    /// <summary>The window's size in pixels at start (null: the virtual screen's, 1280x720).</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>Check every content file, print the problems and exit.</summary>
     public bool CheckContent { get; init; }
 

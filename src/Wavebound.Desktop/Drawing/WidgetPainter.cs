@@ -85,10 +85,30 @@ internal sealed class WidgetPainter : IDisposable
             Drawn++;
         }
 
+        DrawFade(batch, engine.GetSystem<ScreenFade>(), box);
         End(batch);
     }
 
     public void Dispose() => fanEffect.Dispose();
+
+    private void DrawFade(SpriteBatch batch, ScreenFade fade, Letterbox box)
+    {
+        if (fade.Alpha <= 0f)
+        {
+            return;
+        }
+
+        if (!batchOpen || openClip is not null)
+        {
+            Begin(batch, null, box);
+        }
+
+        var tex = atlas.Texture;
+        var white = atlas.White;
+        var source = new XnaRectangle((int)(white.U0 * tex.Width), (int)(white.V0 * tex.Height), 1, 1);
+        var c = fade.Colour;
+        batch.Draw(tex, new XnaRectangle(box.X, box.Y, box.Width, box.Height), source, new Platform.Mathematics.Color(c.R, c.G, c.B, c.A * fade.Alpha).ToXna());
+    }
 
     // Keys say which widgets can share a batch: the same texture (atlas or font) under the same clip. A radial
     // fill draws through its own effect, so it shares with nothing.
@@ -158,7 +178,7 @@ internal sealed class WidgetPainter : IDisposable
 
     private AtlasRegion RegionOf(Image image)
     {
-        if (image.sprite is Sprite sprite)
+        if (image.ActiveSprite is Sprite sprite)
         {
             if (atlas.TryGet(sprite.Name, out var region))
             {
@@ -171,7 +191,7 @@ internal sealed class WidgetPainter : IDisposable
                 log.Write($"Widgets: sprite '{sprite.Name}' is not in the atlas; drawn as a colour block");
             }
         }
-        else if (image.sprite is { } other && warned.Add(other.Name))
+        else if (image.ActiveSprite is { } other && warned.Add(other.Name))
         {
             log.Write($"Widgets: '{other}' is not a sprite; drawn as a colour block");
         }
@@ -186,6 +206,12 @@ internal sealed class WidgetPainter : IDisposable
         if (image.fillMethod == FillMethod.Radial)
         {
             DrawRadial(batch, image, region, colour, box);
+            return;
+        }
+
+        if (image.fillMethod == FillMethod.None && image.IsSliced && image.ActiveSprite is ISliceable sliced)
+        {
+            DrawSliced(batch, image, sliced.Border, region, colour, box);
             return;
         }
 
@@ -206,6 +232,35 @@ internal sealed class WidgetPainter : IDisposable
         var tl = box.ToWindow(rect.Position);
         var size = new XnaVector2(rect.Width * box.Scale, rect.Height * box.Scale);
         batch.Draw(tex, new XnaVector2(tl.X, tl.Y), source, colour, 0f, XnaVector2.Zero, new XnaVector2(size.X / source.Width, size.Y / source.Height), SpriteEffects.None, 0f);
+    }
+
+    // Corners and edges at a whole number of window pixels per sprite pixel, on whole window pixels, so they stay
+    // crisp at any window size; the middle and the edges' lengths stretch.
+    private void DrawSliced(SpriteBatch batch, Image image, SliceBorder border, AtlasRegion region, XnaColor colour, Letterbox box)
+    {
+        var rect = image.Rect;
+        var tl = box.ToWindow(rect.Position);
+        var br = box.ToWindow(rect.Position + rect.Size);
+        var window = ScreenRect.FromEdges(MathF.Round(tl.X), MathF.Round(tl.Y), MathF.Round(br.X), MathF.Round(br.Y));
+        var scale = MathF.Abs(WidgetRect.ScaleOf(image.Owner).X);
+        var pixel = MathF.Max(1f, MathF.Round(image.pixelScale * scale * box.Scale));
+        Span<(ScreenRect Destination, ScreenRect Source)> pieces = stackalloc (ScreenRect, ScreenRect)[9];
+        var n = NineSlice.Cut(window, border, region.Width, region.Height, pixel, pieces);
+        var tex = atlas.Texture;
+        var ox = (int)MathF.Round(region.U0 * tex.Width);
+        var oy = (int)MathF.Round(region.V0 * tex.Height);
+        for (var i = 0; i < n; i++)
+        {
+            var (d, src) = pieces[i];
+            var destination = new XnaRectangle((int)MathF.Round(d.X), (int)MathF.Round(d.Y), (int)MathF.Round(d.Right) - (int)MathF.Round(d.X), (int)MathF.Round(d.Bottom) - (int)MathF.Round(d.Y));
+            if (destination.Width <= 0 || destination.Height <= 0)
+            {
+                continue;
+            }
+
+            var source = new XnaRectangle(ox + (int)src.X, oy + (int)src.Y, (int)src.Width, (int)src.Height);
+            batch.Draw(tex, destination, source, colour);
+        }
     }
 
     private void DrawRadial(SpriteBatch batch, Image image, AtlasRegion region, XnaColor colour, Letterbox box)
