@@ -10,6 +10,7 @@ using Wavebound.Platform.Content;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Mathematics;
 using Wavebound.Platform.Physics;
+using Wavebound.Platform.Rendering;
 using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Sprites;
 
