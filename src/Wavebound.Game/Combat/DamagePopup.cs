@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wavebound.Platform.Mathematics;
+using Wavebound.Platform.Rendering;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Combat;

@@ -6,6 +6,7 @@ using Wavebound.Platform.Audio;
 using Wavebound.Platform.Content;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Input;
+using Wavebound.Platform.Rendering;
 using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Widgets;
 

@@ -1,7 +1,7 @@
 using Wavebound.Platform.Mathematics;
 using Wavebound.Platform.Scenes;
 
-namespace Wavebound.Game.Combat;
+namespace Wavebound.Platform.Rendering;
 
 /// <summary>
 /// A line of text that stands in the 3D world, such as a damage number. The renderer draws it where its
