@@ -12,7 +12,7 @@ public static class Program
     {
         ["loop"] = _ => Run(LoopBenchmark.Run),
         ["physics"] = PhysicsBenchmark.Run,
-        ["monsters"] = _ => Run(MonsterBenchmark.Run),
+        ["monsters"] = MonsterBenchmark.Run,
         ["desktop"] = DesktopFrameBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
     };
