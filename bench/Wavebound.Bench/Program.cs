@@ -15,6 +15,7 @@ public static class Program
         ["monsters"] = MonsterBenchmark.Run,
         ["desktop"] = DesktopFrameBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
+        ["coldstart"] = ColdStartBenchmark.Run,
     };
 
     public static int Main(string[] args)
