@@ -12,7 +12,7 @@ namespace Wavebound.Game.Combat;
 /// <see cref="Status"/>, a damage pop-up, hit effect, flinch, explosion, child hit objects, life drain and
 /// abnormal states. Without <see cref="penetrate"/> the first hit spends it. Moving it is a mover's job.
 /// </summary>
-public sealed partial class BulletStatus : Behaviour, IContentChecked
+public sealed partial class BulletStatus : Behaviour, IAuthoredCheck
 {
     /// <summary>Ignore trigger contacts entirely; the settings still serve an area skill or hazard on the same object.</summary>
     public bool obstacle;
@@ -139,7 +139,7 @@ public sealed partial class BulletStatus : Behaviour, IContentChecked
     /// <summary>
     /// Content check: a line for each hit object in <paramref name="root"/>'s tree whose damage bounds are
     /// reversed (it still works, always drawing <see cref="damage"/>) or that has no pop-up template.
-    /// The content load runs the same rules on every authored hit object (<see cref="CheckContent(ContentFaults)"/>).
+    /// The content load runs the same rules on every authored hit object (<see cref="CheckAuthored"/>).
     /// </summary>
     public static IReadOnlyList<string> CheckContent(string name, SceneObject root)
     {
@@ -174,10 +174,22 @@ public sealed partial class BulletStatus : Behaviour, IContentChecked
     }
 
     /// <inheritdoc/>
-    public void CheckContent(ContentFaults faults)
+    public void CheckAuthored(AuthoredFaults faults)
     {
         ArgumentNullException.ThrowIfNull(faults);
-        CheckRules(faults.Add);
+
+        // A reversed pair is written somewhere; a missing pop-up template is usually written nowhere.
+        CheckRules((field, problem) =>
+        {
+            if (field == nameof(Popup))
+            {
+                faults.ReportHere(field, $"BulletStatus: {problem}");
+            }
+            else
+            {
+                faults.Report(field, $"BulletStatus: {problem}");
+            }
+        });
     }
 
     /// <inheritdoc/>

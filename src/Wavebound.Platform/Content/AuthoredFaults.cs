@@ -26,6 +26,28 @@ public sealed class AuthoredFaults
         }
     }
 
+    /// <summary>
+    /// Reports <paramref name="message"/> at the entry itself: for a rule about the whole behaviour or record, or
+    /// about a field the entry leaves at its default (a missing template, say), which no file writes.
+    /// </summary>
+    public void Report(string message) => context.Report(node, message);
+
+    /// <summary>
+    /// Reports <paramref name="message"/> at the value of <paramref name="field"/> when this entry writes it, else at
+    /// the entry: for a rule that its default value can break too.
+    /// </summary>
+    public void ReportHere(string field, string message)
+    {
+        if (node.Property(field) is { } property)
+        {
+            context.Report(property.Value, message);
+        }
+        else
+        {
+            context.Report(node, message);
+        }
+    }
+
     /// <summary>Reports <paramref name="message"/> at element <paramref name="index"/> of the array written in <paramref name="field"/>.</summary>
     public void Report(string field, int index, string message)
     {
