@@ -7,8 +7,7 @@ namespace Wavebound.Platform.Content;
 /// <summary>
 /// The checks of a load that need the code as well as the files: every name content writes that code must
 /// answer (a binding's method, a clip event's function, a message or tag field) is looked up among the
-/// behaviours that will receive it, then the rules' whole-load checks run. A behaviour's own rules about its
-/// fields run as its fields are read (<see cref="IAuthoredCheck"/>).
+/// behaviours that will receive it, each behaviour's own rules run, and then the rules' whole-load checks.
 /// </summary>
 internal static partial class CodeCheck
 {
@@ -22,6 +21,11 @@ internal static partial class CodeCheck
             if (behaviour is Animator { controller: { } controller } animator)
             {
                 CheckClipEvents(review, animator, controller, clipEvents);
+            }
+
+            if (behaviour is IContentChecked checkedBehaviour)
+            {
+                checkedBehaviour.CheckContent(new ContentFaults(review, behaviour));
             }
         }
 
