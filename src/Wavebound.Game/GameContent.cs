@@ -6,7 +6,7 @@ namespace Wavebound.Game;
 /// <summary>
 /// What the game tells a content load: its behaviours, its tags and layer names, and its whole-load checks.
 /// A host loads content with <see cref="Rules"/> (the desktop game, <c>--check-content</c>, the tests), so the
-/// Platform never has to look for the game; each behaviour's own rules live on it (<see cref="IAuthoredCheck"/>).
+/// Platform never has to look for the game; each behaviour's own rules live on it (<see cref="IContentChecked"/>).
 /// </summary>
 public static class GameContent
 {

@@ -13,7 +13,7 @@ namespace Wavebound.Game.Combat;
 /// abnormal states. Without <see cref="penetrate"/> the first hit spends it. Moving it is a mover's job.
 /// </summary>
 [Poolable]
-public sealed partial class BulletStatus : Behaviour, IAuthoredCheck
+public sealed partial class BulletStatus : Behaviour, IContentChecked
 {
     /// <summary>Ignore trigger contacts entirely; the settings still serve an area skill or hazard on the same object.</summary>
     public bool obstacle;
@@ -140,7 +140,7 @@ public sealed partial class BulletStatus : Behaviour, IAuthoredCheck
     /// <summary>
     /// Content check: a line for each hit object in <paramref name="root"/>'s tree whose damage bounds are
     /// reversed (it still works, always drawing <see cref="damage"/>) or that has no pop-up template.
-    /// The content load runs the same rules on every authored hit object (<see cref="CheckAuthored"/>).
+    /// The content load runs the same rules on every authored hit object (<see cref="CheckContent(ContentFaults)"/>).
     /// </summary>
     public static IReadOnlyList<string> CheckContent(string name, SceneObject root)
     {
@@ -175,22 +175,10 @@ public sealed partial class BulletStatus : Behaviour, IAuthoredCheck
     }
 
     /// <inheritdoc/>
-    public void CheckAuthored(AuthoredFaults faults)
+    public void CheckContent(ContentFaults faults)
     {
         ArgumentNullException.ThrowIfNull(faults);
-
-        // A reversed pair is written somewhere; a missing pop-up template is usually written nowhere.
-        CheckRules((field, problem) =>
-        {
-            if (field == nameof(Popup))
-            {
-                faults.ReportHere(field, $"BulletStatus: {problem}");
-            }
-            else
-            {
-                faults.Report(field, $"BulletStatus: {problem}");
-            }
-        });
+        CheckRules(faults.Add);
     }
 
     /// <inheritdoc/>

@@ -4,7 +4,7 @@ using Wavebound.Platform.Scenes;
 namespace Wavebound.Platform.Tests.Content.Fixtures;
 
 /// <summary>A behaviour that receives messages, names one, holds a tag and has a rule of its own.</summary>
-public sealed class FixtureDoor : Behaviour, IAuthoredCheck
+public sealed class FixtureDoor : Behaviour, IContentChecked
 {
     public int width = 1;
     public int maxWidth = 2;
@@ -26,11 +26,11 @@ public sealed class FixtureDoor : Behaviour, IAuthoredCheck
 
     public void SetLevel(int level) => Level = level;
 
-    public void CheckAuthored(AuthoredFaults faults)
+    public void CheckContent(ContentFaults faults)
     {
         if (maxWidth < width)
         {
-            faults.ReportHere(nameof(maxWidth), $"FixtureDoor: maxWidth {maxWidth} is below width {width}");
+            faults.Add(nameof(maxWidth), $"maxWidth {maxWidth} is below width {width}");
         }
     }
 }
