@@ -6,6 +6,7 @@ using Wavebound.Game.Stats;
 using Wavebound.Platform.Animation;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Physics;
+using Wavebound.Platform.Rendering;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Bench.Monsters;

@@ -1,8 +1,8 @@
 using Microsoft.Xna.Framework.Graphics;
 using Wavebound.Desktop.Display;
-using Wavebound.Game.Combat;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Particles;
+using Wavebound.Platform.Rendering;
 using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Sprites;
 using XnaColor = Microsoft.Xna.Framework.Color;

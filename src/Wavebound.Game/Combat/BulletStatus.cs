@@ -12,6 +12,7 @@ namespace Wavebound.Game.Combat;
 /// <see cref="Status"/>, a damage pop-up, hit effect, flinch, explosion, child hit objects, life drain and
 /// abnormal states. Without <see cref="penetrate"/> the first hit spends it. Moving it is a mover's job.
 /// </summary>
+[Poolable]
 public sealed partial class BulletStatus : Behaviour, IContentChecked
 {
     /// <summary>Ignore trigger contacts entirely; the settings still serve an area skill or hazard on the same object.</summary>

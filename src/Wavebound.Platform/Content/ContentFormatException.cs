@@ -5,7 +5,7 @@ public abstract class ContentFormatException : FormatException
 {
     /// <summary>Describes a fault at one place of one file.</summary>
     protected ContentFormatException(string fileName, string jsonPath, int line, string problem)
-        : base($"{fileName}({line}): at '{(jsonPath.Length == 0 ? "(root)" : jsonPath)}': {problem}")
+        : base(ContentError.Format(fileName, ContentJson.FormatPath(jsonPath), line, problem))
     {
         FileName = fileName;
         JsonPath = jsonPath;

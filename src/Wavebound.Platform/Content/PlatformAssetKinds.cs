@@ -81,16 +81,19 @@ internal static class PlatformAssetKinds
             return null;
         }
 
-        var full = Path.Combine(context.ContentRoot, relativePath);
+        if (context.ReadText(relativePath) is not { } text)
+        {
+            return null;
+        }
+
         try
         {
-            return parse(File.ReadAllText(full), context.DisplayPath(relativePath));
+            return parse(text, context.DisplayPath(relativePath));
         }
         catch (ContentFormatException e)
         {
-            // The same shape as every other content error: file, line, JSON path, then what is wrong.
-            var path = e.JsonPath.Length == 0 ? "$" : e.JsonPath[0] == '[' ? "$" + e.JsonPath : "$." + e.JsonPath;
-            context.Report(relativePath, path, e.Line, e.Problem);
+            // Placed like every other content error, not wrapped in a second copy of the file's name.
+            context.Report(relativePath, ContentJson.FormatPath(e.JsonPath), e.Line, e.Problem);
             return null;
         }
         catch (FormatException e)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -38,7 +39,7 @@ internal class StrictJson
         ArgumentNullException.ThrowIfNull(json);
         try
         {
-            using var reader = new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None };
+            using var reader = new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None, MaxDepth = ContentLimits.MaxDepth };
             var token = JToken.ReadFrom(reader, Settings);
             if (reader.Read() && reader.TokenType != JsonToken.Comment)
             {
@@ -97,10 +98,16 @@ internal class StrictJson
             throw Fail(token, $"expected a number, not {Describe(token)}");
         }
 
+        // A whole number past 64 bits is kept as a BigInteger; it is no number any file here can use.
+        if (((JValue)token).Value is BigInteger)
+        {
+            throw Fail(token, $"{Describe(token)} is too large a number");
+        }
+
         var value = (double)token;
         if (!double.IsFinite(value))
         {
-            throw Fail(token, $"expected a finite number, not {token}");
+            throw Fail(token, $"expected a finite number, not {Describe(token)}");
         }
 
         return value;
@@ -111,6 +118,11 @@ internal class StrictJson
         if (token.Type != JTokenType.Integer)
         {
             throw Fail(token, $"expected a whole number, not {Describe(token)}");
+        }
+
+        if (((JValue)token).Value is BigInteger)
+        {
+            throw Fail(token, $"{Describe(token)} is out of range");
         }
 
         var value = (long)token;
@@ -127,7 +139,13 @@ internal class StrictJson
 
     public JObject Object(JToken token) => token as JObject ?? throw Fail(token, $"expected an object, not {Describe(token)}");
 
-    public JArray Array(JToken token) => token as JArray ?? throw Fail(token, $"expected a list, not {Describe(token)}");
+    public JArray Array(JToken token)
+    {
+        var list = token as JArray ?? throw Fail(token, $"expected a list, not {Describe(token)}");
+        return list.Count <= ContentLimits.MaxListLength
+            ? list
+            : throw Fail(token, $"a list of {list.Count} entries is too long (at most {ContentLimits.MaxListLength})");
+    }
 
     private static string FirstSentence(string message)
     {
@@ -139,9 +157,12 @@ internal class StrictJson
     {
         JTokenType.Object => "an object",
         JTokenType.Array => "a list",
-        JTokenType.String => $"the text \"{token}\"",
+        JTokenType.String => $"the text \"{Shorten((string)token!)}\"",
         JTokenType.Null => "null",
         JTokenType.Boolean => $"the flag {token.ToString(Formatting.None)}",
-        _ => token.ToString(Formatting.None),
+        _ => Shorten(token.ToString(Formatting.None)),
     };
+
+    // A message quotes enough of a value to find it, never a whole megabyte of it.
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..37] + "...";
 }

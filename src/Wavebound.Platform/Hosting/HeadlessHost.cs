@@ -38,7 +38,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Frames run so far by this host.</summary>
     public long Frame { get; private set; }
 
-    /// <summary>Called before each frame with the frame number: the place to script input.</summary>
+    /// <summary>Called before each frame with this host (its <see cref="Frame"/> counts the frames run so far): the place to script input.</summary>
     public event Action<HeadlessHost>? BeforeFrame;
 
     /// <summary>Loads a scene now (between frames).</summary>

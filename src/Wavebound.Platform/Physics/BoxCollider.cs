@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Platform.Physics;
 
@@ -7,6 +8,7 @@ namespace Wavebound.Platform.Physics;
 /// the world y axis: the yaw of the object's rotation is kept and any tilt about x or z is ignored, because level
 /// geometry and crates stand upright in this game.
 /// </summary>
+[Poolable]
 public sealed class BoxCollider : Collider
 {
     /// <summary>Centre in the object's local space.</summary>

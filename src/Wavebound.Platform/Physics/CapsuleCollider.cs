@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Platform.Physics;
 
@@ -8,6 +9,7 @@ namespace Wavebound.Platform.Physics;
 /// the rotation does not tilt it, since characters stand upright. The radius grows with the larger of the x and z
 /// scales, the height with the y scale.
 /// </summary>
+[Poolable]
 public class CapsuleCollider : Collider
 {
     /// <summary>Centre in the object's local space.</summary>

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Platform.Physics;
 
 /// <summary>A ball. Its centre follows the full transform; its radius grows with the largest axis of the object's scale.</summary>
+[Poolable]
 public sealed class SphereCollider : Collider
 {
     /// <summary>Centre in the object's local space.</summary>

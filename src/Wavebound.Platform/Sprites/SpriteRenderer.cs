@@ -11,6 +11,7 @@ namespace Wavebound.Platform.Sprites;
 /// one, <see cref="sprite"/> shows. Characters are drawn facing right and mirrored when they face left (a turn of
 /// 180 degrees about y).
 /// </summary>
+[Poolable]
 public sealed class SpriteRenderer : Behaviour
 {
     /// <summary>The sprite shown when no animator plays one.</summary>

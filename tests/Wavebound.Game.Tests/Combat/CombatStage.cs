@@ -4,6 +4,7 @@ using Wavebound.Game.Stats;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Mathematics;
 using Wavebound.Platform.Physics;
+using Wavebound.Platform.Rendering;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Tests.Combat;

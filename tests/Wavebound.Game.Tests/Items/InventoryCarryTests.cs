@@ -60,4 +60,21 @@ public sealed class InventoryCarryTests
         Assert.Contains(rig.Log, line => line.Contains("id 99, which is not in the catalogue", StringComparison.Ordinal));
         Assert.Contains(rig.Log, line => line.Contains("weaponEquip holds id 77", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_stored_piece_in_the_field_of_another_type_goes_back_to_the_bag()
+    {
+        using var rig = new ItemRig();
+        GlobalStatus.equipment = [Cap, 0];
+        GlobalStatus.weaponEquip = Plate;
+        GlobalStatus.hatEquip = Sword;
+
+        GlobalStatus.LoadPlayerStatus(rig.Hero);
+        var bag = rig.Inventory;
+
+        Assert.Equal((0, 0, 0), (bag.weaponEquip, bag.hatEquip, bag.armorEquip));
+        Assert.Equal([Cap, Plate], bag.equipment);
+        Assert.Equal((0, 0), (rig.Status.additionStat.def, rig.Status.additionStat.atk));
+        Assert.Contains(rig.Log, line => line.Contains("the bag is full, so it is dropped", StringComparison.Ordinal));
+    }
 }

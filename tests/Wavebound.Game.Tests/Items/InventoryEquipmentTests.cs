@@ -155,6 +155,10 @@ public sealed class InventoryEquipmentTests
         Assert.Equal((Spear, Sword, 7), (bag.weaponEquip, bag.subWeaponEquip, rig.Status.additionStat.atk));
         Assert.Equal([rig.Thrust], rig.Attack.attackPrefab);
 
+        // A restore of the hit objects brings back the spear's, not the sword the hero started with.
+        rig.Attack.SwitchPrefabs();
+        Assert.Equal([rig.Thrust], rig.Attack.attackPrefab);
+
         bag.SwapWeapon();
         Assert.Equal((Sword, Spear, 5), (bag.weaponEquip, bag.subWeaponEquip, rig.Status.additionStat.atk));
         Assert.Equal(rig.Slashes, rig.Attack.attackPrefab);

@@ -10,7 +10,8 @@ namespace Wavebound.Game.Tests.Items;
 /// <summary>
 /// A headless world with a small catalogue of known numbers and one hero (status, attack controller, inventory)
 /// whose bag is set up before its first frame. Usable: 1 potion (+50 health), 2 ether (+20 mana), 3 arrow
-/// (unusable), 4 everflask (+5 mana, unlimited). Equipment: 0 bare hands, 1 sword, 2 bow (takes arrows, no hit
+/// (unusable), 4 everflask (+5 mana, unlimited), 5 antidote
+/// (+1 health, cures poison), 6 whistle (sends a message nothing receives). Equipment: 0 bare hands, 1 sword, 2 bow (takes arrows, no hit
 /// objects of its own), 3 plate, 4 cap, 5 boots, 6 ring, 7 a piece of an unknown type, 8 spear, 9 mail.
 /// </summary>
 internal sealed class ItemRig : IDisposable
@@ -19,6 +20,8 @@ internal sealed class ItemRig : IDisposable
     public const int Ether = 2;
     public const int Arrow = 3;
     public const int Everflask = 4;
+    public const int Antidote = 5;
+    public const int Whistle = 6;
 
     public const int Sword = 1;
     public const int Bow = 2;
@@ -53,6 +56,8 @@ internal sealed class ItemRig : IDisposable
             new() { itemName = "Ether", mpRecover = 20 },
             new() { itemName = "Arrow", unusable = true },
             new() { itemName = "Everflask", mpRecover = 5, unlimited = true },
+            new() { itemName = "Antidote", hpRecover = 1, sendMsg = Status.CurePoisonMessage },
+            new() { itemName = "Whistle", sendMsg = "NobodyListens" },
         ];
         Database.equipment =
         [

@@ -6,7 +6,9 @@ using Wavebound.Platform.Audio;
 using Wavebound.Platform.Content;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Input;
+using Wavebound.Platform.Rendering;
 using Wavebound.Platform.Scenes;
+using Wavebound.Platform.Widgets;
 
 namespace Wavebound.Game.Tests.Items;
 
@@ -103,6 +105,33 @@ public sealed class KnightItemTests : IDisposable
 
         Assert.Equal(10, Status.health);
         Assert.Equal([ItemData.ManaPotionId, 0], Bag.itemSlot[..2]);
+        Assert.False(Knight.FindChild("ShortcutBar/Slot0/Icon")!.ActiveSelf);
+        Assert.False(Knight.FindChild("ShortcutBar/Slot0/Count")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_bar_shows_each_item_slots_icon_and_the_count_the_bag_holds()
+    {
+        Status.health = 10;
+        Tap(Key.Digit1);
+
+        var icon = Knight.FindChild("ShortcutBar/Slot0/Icon")!;
+        Assert.True(icon.ActiveSelf);
+        Assert.Same(Bag.database!.usableItem[ItemData.HealthPotionId].icon, icon.GetBehaviour<Image>()!.sprite);
+        Assert.Equal("2", Knight.FindChild("ShortcutBar/Slot0/Count")!.GetBehaviour<Text>()!.text);
+        Assert.Equal("2", Knight.FindChild("ShortcutBar/Slot1/Count")!.GetBehaviour<Text>()!.text);
+        Assert.False(Knight.FindChild("ShortcutBar/Slot2/Icon")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_cooling_slot_shows_its_dark_overlay_and_the_seconds_left()
+    {
+        Knight.GetBehaviour<AttackTrigger>()!.shortcuts[1].onCoolDown = 3;
+        host.Step();
+
+        Assert.True(Knight.FindChild("ShortcutBar/Slot1/Cooldown")!.ActiveSelf);
+        Assert.Equal("3", Knight.FindChild("ShortcutBar/Slot1/Seconds")!.GetBehaviour<Text>()!.text);
+        Assert.False(Knight.FindChild("ShortcutBar/Slot0/Cooldown")!.ActiveSelf);
     }
 
     private void Tap(Key key)

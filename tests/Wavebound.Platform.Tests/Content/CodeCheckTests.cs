@@ -93,7 +93,7 @@ public sealed class CodeCheckTests : IDisposable
         }
 
         var error = Assert.Single(errors);
-        Assert.Equal("content/scenes/Main.json:5 $.objects[0].tag", error.ToString()[..error.ToString().IndexOf(": ", StringComparison.Ordinal)]);
+        Assert.Equal("content/scenes/Main.json:5: $.objects[0].tag", error.ToString()[..^(error.Message.Length + 2)]);
         Assert.Equal(message, error.Message);
     }
 

@@ -1,13 +1,14 @@
 using Wavebound.Platform.Mathematics;
 using Wavebound.Platform.Scenes;
 
-namespace Wavebound.Game.Combat;
+namespace Wavebound.Platform.Rendering;
 
 /// <summary>
 /// A line of text that stands in the 3D world, such as a damage number. The renderer draws it where its
 /// object's position lands on the screen, facing the camera, at <see cref="fontSize"/> virtual pixels
 /// whatever the distance, so numbers stay readable; an inactive object or an empty text draws nothing.
 /// </summary>
+[Poolable]
 public sealed class WorldText : Behaviour
 {
     /// <summary>The text shown.</summary>
