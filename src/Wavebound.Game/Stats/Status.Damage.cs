@@ -1,10 +1,18 @@
 using System.Globalization;
+using Wavebound.Game.Combat;
+using Wavebound.Game.Control;
 
 namespace Wavebound.Game.Stats;
 
 /// <summary>Damage intake and healing.</summary>
 public sealed partial class Status
 {
+    /// <summary>Strength of the camera's shake when the hero is hurt.</summary>
+    public const float HurtShake = 0.5f;
+
+    /// <summary>Game seconds of the camera's shake when the hero is hurt.</summary>
+    public const float HurtShakeSeconds = 0.12f;
+
     /// <summary>
     /// Takes a hit of <paramref name="amount"/> with the element <paramref name="element"/> (an
     /// <see cref="ElementalAtk"/> value) and returns the text the damage pop-up shows: the damage dealt,
@@ -49,6 +57,10 @@ public sealed partial class Status
             // The hero's bar lives somewhere below the hero; a hero without one simply has nothing to shake.
             Owner.BroadcastMessage("HealthbarShake");
             Log.WriteDebug("Hit");
+            if (!GameFeel.ReducedMotion(Store))
+            {
+                World.FindBehaviour<CameraFollowPlayer2D>()?.Shake(HurtShake, HurtShakeSeconds);
+            }
         }
 
         health -= damage;

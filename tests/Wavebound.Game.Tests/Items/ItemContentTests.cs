@@ -8,7 +8,7 @@ namespace Wavebound.Game.Tests.Items;
 public sealed class ItemContentTests
 {
     private static readonly Lazy<ItemData> Catalogue = new(() =>
-        ContentLoader.Load(RepositoryContent.Root, typeof(ItemData).Assembly).GetTemplate("catalogues/items").Prototype.GetBehaviour<ItemData>()!);
+        GameContent.Load(RepositoryContent.Root).GetTemplate("catalogues/items").Prototype.GetBehaviour<ItemData>()!);
 
     [Fact]
     public void The_catalogue_starts_with_the_empty_records_and_the_two_potions_the_menu_upgrades()
@@ -114,7 +114,7 @@ public sealed class ItemContentTests
                   {"name": "Hero", "behaviours": [{{inventory}}]}
                 ]}
                 """);
-            return ContentChecker.CheckAll(root, typeof(ItemData).Assembly);
+            return GameContent.Check(root);
         }
         finally
         {
