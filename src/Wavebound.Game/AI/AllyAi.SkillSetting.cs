@@ -8,7 +8,7 @@ public partial class AllyAi
     /// One skill an ally may cast: what it spawns, how it is announced, moved and timed. Unlike a monster's,
     /// the cast effect sits on the ally itself, unshifted.
     /// </summary>
-    public sealed partial class SkillSetting
+    public sealed class SkillSetting
     {
         /// <summary>A label for authors; the logic never reads it.</summary>
         public string skillName = string.Empty;

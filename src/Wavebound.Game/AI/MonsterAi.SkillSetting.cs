@@ -6,7 +6,7 @@ namespace Wavebound.Game.AI;
 public partial class MonsterAi
 {
     /// <summary>One skill a monster may cast: what it spawns, how it is announced, moved and timed.</summary>
-    public sealed partial class SkillSetting
+    public sealed class SkillSetting
     {
         /// <summary>A label for authors; the logic never reads it.</summary>
         public string skillName = string.Empty;

@@ -10,7 +10,7 @@ namespace Wavebound.Platform.Physics;
 /// geometry and crates stand upright in this game.
 /// </summary>
 [Poolable]
-public sealed class BoxCollider : Collider, IAuthoredCheck
+public sealed class BoxCollider : Collider, IContentChecked
 {
     /// <summary>Centre in the object's local space.</summary>
     public Vector3 center;
@@ -19,12 +19,12 @@ public sealed class BoxCollider : Collider, IAuthoredCheck
     public Vector3 size = Vector3.One;
 
     /// <inheritdoc/>
-    public void CheckAuthored(AuthoredFaults faults)
+    public void CheckContent(ContentFaults faults)
     {
         // Found here, at the file's line, instead of when the box first enters the world and stops the game.
         if (!IsUsable(size))
         {
-            faults.Report(nameof(size), $"a box's sides must not be negative, found {size}");
+            faults.Add(nameof(size), $"a box's sides must not be negative, found {size}");
         }
     }
 

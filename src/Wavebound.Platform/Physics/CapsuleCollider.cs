@@ -11,7 +11,7 @@ namespace Wavebound.Platform.Physics;
 /// scales, the height with the y scale.
 /// </summary>
 [Poolable]
-public class CapsuleCollider : Collider, IAuthoredCheck
+public class CapsuleCollider : Collider, IContentChecked
 {
     /// <summary>Centre in the object's local space.</summary>
     public Vector3 center;
@@ -23,16 +23,16 @@ public class CapsuleCollider : Collider, IAuthoredCheck
     public float height = 2f;
 
     /// <inheritdoc/>
-    public void CheckAuthored(AuthoredFaults faults)
+    public void CheckContent(ContentFaults faults)
     {
         if (!IsUsable(radius))
         {
-            faults.Report(nameof(radius), $"a capsule's radius must not be negative, found {radius}");
+            faults.Add(nameof(radius), $"a capsule's radius must not be negative, found {radius}");
         }
 
         if (!IsUsable(height))
         {
-            faults.Report(nameof(height), $"a capsule's height must not be negative, found {height}");
+            faults.Add(nameof(height), $"a capsule's height must not be negative, found {height}");
         }
     }
 

@@ -6,7 +6,7 @@ namespace Wavebound.Platform.Physics;
 
 /// <summary>A ball. Its centre follows the full transform; its radius grows with the largest axis of the object's scale.</summary>
 [Poolable]
-public sealed class SphereCollider : Collider, IAuthoredCheck
+public sealed class SphereCollider : Collider, IContentChecked
 {
     /// <summary>Centre in the object's local space.</summary>
     public Vector3 center;
@@ -15,11 +15,11 @@ public sealed class SphereCollider : Collider, IAuthoredCheck
     public float radius = 0.5f;
 
     /// <inheritdoc/>
-    public void CheckAuthored(AuthoredFaults faults)
+    public void CheckContent(ContentFaults faults)
     {
         if (!IsUsable(radius))
         {
-            faults.Report(nameof(radius), $"a sphere's radius must not be negative, found {radius}");
+            faults.Add(nameof(radius), $"a sphere's radius must not be negative, found {radius}");
         }
     }
 

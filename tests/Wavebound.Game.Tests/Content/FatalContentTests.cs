@@ -13,7 +13,7 @@ public sealed class FatalContentTests
     {
         { "templates/props/walls_60x20.json", "\"position\": [0, 1, 10.5], \"behaviours\": [ { \"$type\": \"BoxCollider\", \"size\": [62, 2, 1] }", "\"position\": [0, 1, 10.5], \"behaviours\": [ { \"$type\": \"BoxCollider\", \"size\": [62, -2, 1] }", "a box's sides must not be negative" },
         { "templates/monsters/slime.json", "\"attackPrefab\": \"template:monsters/hits/slime_bite\"", "\"attackPrefab\": \"template:props/crate\"", "attackPrefab 'props/crate' has no BulletStatus" },
-        { "templates/bosses/elder_treant.json", "\"skillPrefab\": \"template:bosses/hits/elder_treant_root\"", "\"skillPrefab\": \"template:props/crate\"", "skillPrefab 'props/crate' has no BulletStatus" },
+        { "templates/bosses/elder_treant.json", "\"skillPrefab\": \"template:bosses/hits/elder_treant_root\"", "\"skillPrefab\": \"template:props/crate\"", "skill[0].skillPrefab 'props/crate' has no BulletStatus" },
     };
 
     [Theory]
