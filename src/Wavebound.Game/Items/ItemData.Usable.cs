@@ -43,6 +43,7 @@ public sealed partial class ItemData
         public bool unlimited;
 
         /// <summary>When not empty, the message of this name is sent to the user's object on use.</summary>
+        [MessageName(MessageReach.Elsewhere)]
         public string sendMsg = string.Empty;
 
         /// <summary>Attack data carried with the item; nothing reads it yet.</summary>

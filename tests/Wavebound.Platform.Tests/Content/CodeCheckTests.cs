@@ -41,6 +41,9 @@ public sealed class CodeCheckTests : IDisposable
         // The behaviour's own rule, located at the field it names.
         { """{ "$type": "FixtureDoor", "width": 3 }""", "behaviours[0]", "FixtureDoor on 'Panel': maxWidth 2 is below width 3" },
         { """{ "$type": "FixtureDoor", "width": 3, "maxWidth": 1 }""", "maxWidth", "FixtureDoor on 'Panel': maxWidth 1 is below width 3" },
+
+        // A rule that looks at the rest of the object, checked once everything is read.
+        { """{ "$type": "FixtureLatch" }""", "behaviours[0]", "FixtureLatch on 'Panel': there is no FixtureDoor on its object to latch" },
     };
 
     [Theory]
