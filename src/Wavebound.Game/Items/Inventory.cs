@@ -79,6 +79,12 @@ public sealed partial class Inventory : Behaviour, IInventoryActions, IInventory
     public void CheckContent(ContentFaults faults)
     {
         ArgumentNullException.ThrowIfNull(faults);
+        if (itemSlot is null || itemQuantity is null || equipment is null)
+        {
+            faults.Add(itemSlot is null ? nameof(itemSlot) : itemQuantity is null ? nameof(itemQuantity) : nameof(equipment), "a bag is an array of ids (0 for an empty slot), not null");
+            return;
+        }
+
         if (itemQuantity.Length != itemSlot.Length)
         {
             faults.Add(nameof(itemQuantity), $"the usable bag has {itemSlot.Length} slots but {itemQuantity.Length} counts; the two run in step");

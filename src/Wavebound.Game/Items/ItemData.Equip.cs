@@ -109,6 +109,12 @@ public sealed partial class ItemData
         /// <summary>Reports the numbers that cannot be right, at the fields under <paramref name="path"/>.</summary>
         internal void CheckContent(ContentFaults faults, string path)
         {
+            if (attackPrefab is null || attackAnimationTrigger is null || chargeAttack is null || elementlResistance is null || statusResist is null)
+            {
+                faults.Add(path, "attackPrefab, attackAnimationTrigger, chargeAttack, elementlResistance and statusResist cannot be null; leave a field out for its default");
+                return;
+            }
+
             if (price < 0)
             {
                 faults.Add($"{path}.{nameof(price)}", $"a price cannot be negative, found {price}");

@@ -64,14 +64,37 @@ public sealed partial class ItemData : Behaviour, IContentChecked
     public void CheckContent(ContentFaults faults)
     {
         ArgumentNullException.ThrowIfNull(faults);
+
+        // A null written where a list or a record belongs would only fail later, at the first look-up.
+        if (usableItem is null || equipment is null)
+        {
+            faults.Add(usableItem is null ? nameof(usableItem) : nameof(equipment), "the catalogue needs both arrays, usableItem and equipment");
+            return;
+        }
+
         for (var i = 0; i < usableItem.Length; i++)
         {
-            usableItem[i]?.CheckContent(faults, $"{nameof(usableItem)}[{i}]");
+            if (usableItem[i] is { } item)
+            {
+                item.CheckContent(faults, $"{nameof(usableItem)}[{i}]");
+            }
+            else
+            {
+                faults.Add($"{nameof(usableItem)}[{i}]", "an entry is a record ({} for an empty one), not null");
+            }
         }
 
         for (var i = 0; i < equipment.Length; i++)
         {
-            equipment[i]?.CheckContent(faults, $"{nameof(equipment)}[{i}]");
+            if (equipment[i] is { } piece)
+            {
+                piece.CheckContent(faults, $"{nameof(equipment)}[{i}]");
+            }
+            else
+            {
+                faults.Add($"{nameof(equipment)}[{i}]", "an entry is a record ({} for an empty one), not null");
+                return;
+            }
         }
 
         if (usableItem.Length <= ManaPotionId)
