@@ -61,6 +61,9 @@ public sealed partial class BulletStatus : Behaviour, IContentChecked
     /// <summary>Knock-back force handed to the target.</summary>
     public float knockBackForces = 4f;
 
+    /// <summary>A heavy blow (a charged slash, a brute's slam): the world holds still for a moment when it lands.</summary>
+    public bool heavyHit;
+
     /// <summary>Keeps going after a hit; without it the first hit spends the hit object.</summary>
     public bool penetrate;
 

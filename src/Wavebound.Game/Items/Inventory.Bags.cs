@@ -31,14 +31,14 @@ public sealed partial class Inventory
         }
 
         var full = slot < 0;
-        if (!full)
-        {
-            itemQuantity[slot] = (int)Math.Min((long)itemQuantity[slot] + quantity, int.MaxValue);
-        }
-
         if (full)
         {
             Log.Write(FullLine);
+        }
+        else
+        {
+            // No upper limit, but a count that wrapped round to negative would read as an empty stack.
+            itemQuantity[slot] = (int)Math.Min((long)itemQuantity[slot] + quantity, int.MaxValue);
         }
 
         UpdateAmmoUI();

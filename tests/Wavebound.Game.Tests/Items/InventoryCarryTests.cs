@@ -5,7 +5,6 @@ using static Wavebound.Game.Tests.Items.ItemRig;
 namespace Wavebound.Game.Tests.Items;
 
 /// <summary>The bag in the cross-scene copy of the hero: shared arrays, and stored ids that no longer fit the catalogue.</summary>
-[Collection("GlobalStatus")]
 public sealed class InventoryCarryTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using static Wavebound.Game.Tests.Items.ItemRig;
 namespace Wavebound.Game.Tests.Items;
 
 /// <summary>Wearing, taking off and swapping: the stats pushed into the status, the weapon into the attack controller.</summary>
-[Collection("GlobalStatus")]
 public sealed class InventoryEquipmentTests
 {
     [Fact]

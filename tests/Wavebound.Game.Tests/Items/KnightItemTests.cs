@@ -13,7 +13,6 @@ using Wavebound.Platform.Widgets;
 namespace Wavebound.Game.Tests.Items;
 
 /// <summary>The real Knight in the real Arena: his kit, and the potions on the shortcut bar's item keys.</summary>
-[Collection("GlobalStatus")]
 public sealed class KnightItemTests : IDisposable
 {
     private readonly HeadlessHost host;
@@ -22,10 +21,8 @@ public sealed class KnightItemTests : IDisposable
 
     public KnightItemTests()
     {
-        GlobalStatus.ResetAll();
-        AttackTrigger.mainCam = null;
-        var set = ContentLoader.Load(RepositoryContent.Root, typeof(ItemData).Assembly);
-        host = new HeadlessHost(scenes: set.Scenes);
+        var set = GameContent.Load(RepositoryContent.Root);
+        host = GameHost.Create(scenes: set.Scenes);
         host.Engine.AddSystem(new AudioSystem(speaker));
         host.Load("Arena");
         devices = host.Engine.GetSystem<InputDevices>();
@@ -39,12 +36,7 @@ public sealed class KnightItemTests : IDisposable
 
     private Status Status => Knight.GetBehaviour<Status>()!;
 
-    public void Dispose()
-    {
-        host.Dispose();
-        GlobalStatus.ResetAll();
-        AttackTrigger.mainCam = null;
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void The_knight_starts_with_potions_on_the_item_keys_and_his_sword_and_cuirass_from_the_catalogue()
