@@ -20,6 +20,8 @@ internal sealed record DesktopOptions
 
     /// <summary>A file the game writes its state to every few frames, for bots and tests that drive the window.</summary>
     public string? ProbeFile { get; init; }
+    /// <summary>The window's size in pixels at start (null: the virtual screen's, 1280x720).</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 
     /// <summary>Check every content file, print the problems and exit.</summary>
     public bool CheckContent { get; init; }

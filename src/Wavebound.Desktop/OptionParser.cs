@@ -18,6 +18,7 @@ internal static class OptionParser
           --screenshot FILE    save the last frame as a PNG and exit (after --frames frames, default 30)
           --frames N           run N frames, then exit
           --probe FILE         write the game's state (stage, characters) to FILE every 5 frames, for bots and tests
+          --window-size WxH    open the window at W by H pixels (default 1280x720)
           --check-content      check every file under content/, list the problems, exit non-zero if any
           --dev                developer mode (developer shortcuts on)
           --help               show this text
@@ -67,6 +68,9 @@ internal static class OptionParser
                     break;
                 case "--probe":
                     options = options with { ProbeFile = RequireValue(args, ref i, name, inlineValue) };
+                    break;
+                case "--window-size":
+                    options = options with { WindowSize = ParseWindowSize(RequireValue(args, ref i, name, inlineValue)) };
                     break;
                 case "--check-content":
                     NoValue(name, inlineValue);
@@ -128,6 +132,17 @@ internal static class OptionParser
         ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)
             ? seed
             : throw new OptionException($"--seed needs a whole number from 0 to {ulong.MaxValue}, not '{text}'.");
+
+    private static (int Width, int Height) ParseWindowSize(string text)
+    {
+        var parts = text.Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 320 and <= 7680 && h is >= 180 and <= 4320
+            ? (w, h)
+            : throw new OptionException($"--window-size needs WIDTHxHEIGHT in pixels, from 320x180 to 7680x4320, not '{text}'.");
+    }
 
     private static int ParseFrames(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0

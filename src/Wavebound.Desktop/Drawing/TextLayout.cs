@@ -19,7 +19,7 @@ internal sealed class TextLayout
     /// <summary>Lays the label out again only when something that shapes it changed.</summary>
     public void Update(Text label, TextRenderer text, float scale, float maxWidth)
     {
-        var now = (label.text ?? string.Empty, label.color, label.fontSize, label.richText, scale, maxWidth, label.wrap, label.lineSpacing);
+        var now = (label.text ?? string.Empty, label.color, label.FontSize, label.richText, scale, maxWidth, label.wrap, label.lineSpacing);
         if (built && now == key)
         {
             return;

@@ -1,6 +1,7 @@
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Wavebound.Platform.Widgets;
 
 namespace Wavebound.Desktop.Drawing;
 
@@ -27,9 +28,22 @@ internal sealed class TextRenderer : IDisposable
         fonts.AddFont(File.ReadAllBytes(path));
     }
 
-    /// <summary>The font for text of <paramref name="virtualSize"/> virtual pixels drawn at <paramref name="scale"/> real pixels per virtual one.</summary>
+    /// <summary>
+    /// The font for text of <paramref name="virtualSize"/> virtual pixels drawn at <paramref name="scale"/> real pixels
+    /// per virtual one: rasterised at the nearest whole multiple of the pixel font's grid, so glyphs stay sharp.
+    /// </summary>
     public DynamicSpriteFont Font(float virtualSize, float scale) =>
-        fonts.GetFont(MathF.Max(4f, MathF.Round(virtualSize * scale)));
+        fonts.GetFont(TypeScale.Snap(virtualSize * scale));
+
+    /// <summary>
+    /// The size of one line in virtual pixels as it is drawn at <paramref name="scale"/> real pixels per virtual one:
+    /// the font is snapped to its grid at the real size, so at some window sizes text takes a little more room.
+    /// </summary>
+    public System.Numerics.Vector2 Measure(string line, float virtualSize, float scale)
+    {
+        var size = Font(virtualSize, scale).MeasureString(line);
+        return new System.Numerics.Vector2(size.X / scale, MathF.Max(size.Y, TypeScale.Snap(virtualSize * scale)) / scale);
+    }
 
     /// <summary>Draws text centred on a point in window pixels.</summary>
     public void DrawCentred(SpriteBatch batch, DynamicSpriteFont font, string text, Vector2 centre, Color color)

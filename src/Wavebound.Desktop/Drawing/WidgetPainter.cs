@@ -85,10 +85,82 @@ internal sealed class WidgetPainter : IDisposable
             Drawn++;
         }
 
+        DrawFade(batch, engine.GetSystem<ScreenFade>(), box);
         End(batch);
     }
 
     public void Dispose() => fanEffect.Dispose();
+
+    /// <summary>
+    /// Adds, in window pixels, where the widgets show text or a kit panel (a sliced frame), so world text such as
+    /// damage numbers can stay out of them: a number drawn under a panel would show through its words.
+    /// </summary>
+    public void CollectTextAreas(Engine engine, Letterbox box, List<ScreenRect> areas)
+    {
+        if (engine.FindSystem<UiEventSystem>() is not { } ui)
+        {
+            return;
+        }
+
+        graphics.Clear();
+        ui.CollectGraphics(graphics);
+        foreach (var g in graphics)
+        {
+            switch (g)
+            {
+                case Text label when label.DrawColor.A > 0.1f && label.text.Length > 0:
+                    areas.Add(TextBounds(label, box));
+                    break;
+                case Image image when image.IsSliced && image.DrawColor.A > 0.5f:
+                    var r = image.Rect;
+                    var tl = box.ToWindow(r.Position);
+                    var br = box.ToWindow(r.Position + r.Size);
+                    areas.Add(ScreenRect.FromEdges(tl.X, tl.Y, br.X, br.Y));
+                    break;
+            }
+        }
+
+        graphics.Clear();
+    }
+
+    // The window rectangle the label's laid-out lines cover.
+    private ScreenRect TextBounds(Text label, Letterbox box)
+    {
+        var rect = label.Rect;
+        var scale = box.Scale * MathF.Abs(WidgetRect.ScaleOf(label.Owner).Y);
+        var layout = layouts.GetValue(label, static _ => new TextLayout());
+        layout.Update(label, text, scale, rect.Width * box.Scale);
+        var origin = box.ToWindow(rect.Position);
+        var (ax, ay) = Alignment(label.alignment);
+        var top = origin.Y + ((rect.Height * box.Scale) - layout.Height) * ay;
+        var width = 0f;
+        foreach (var line in layout.Lines)
+        {
+            width = MathF.Max(width, line.Width);
+        }
+
+        var left = origin.X + ((rect.Width * box.Scale) - width) * ax;
+        return new ScreenRect(left, top, width, layout.Height);
+    }
+
+    private void DrawFade(SpriteBatch batch, ScreenFade fade, Letterbox box)
+    {
+        if (fade.Alpha <= 0f)
+        {
+            return;
+        }
+
+        if (!batchOpen || openClip is not null)
+        {
+            Begin(batch, null, box);
+        }
+
+        var tex = atlas.Texture;
+        var white = atlas.White;
+        var source = new XnaRectangle((int)(white.U0 * tex.Width), (int)(white.V0 * tex.Height), 1, 1);
+        var c = fade.Colour;
+        batch.Draw(tex, new XnaRectangle(box.X, box.Y, box.Width, box.Height), source, new Platform.Mathematics.Color(c.R, c.G, c.B, c.A * fade.Alpha).ToXna());
+    }
 
     // Keys say which widgets can share a batch: the same texture (atlas or font) under the same clip. A radial
     // fill draws through its own effect, so it shares with nothing.
@@ -158,7 +230,7 @@ internal sealed class WidgetPainter : IDisposable
 
     private AtlasRegion RegionOf(Image image)
     {
-        if (image.sprite is Sprite sprite)
+        if (image.ActiveSprite is Sprite sprite)
         {
             if (atlas.TryGet(sprite.Name, out var region))
             {
@@ -171,7 +243,7 @@ internal sealed class WidgetPainter : IDisposable
                 log.Write($"Widgets: sprite '{sprite.Name}' is not in the atlas; drawn as a colour block");
             }
         }
-        else if (image.sprite is { } other && warned.Add(other.Name))
+        else if (image.ActiveSprite is { } other && warned.Add(other.Name))
         {
             log.Write($"Widgets: '{other}' is not a sprite; drawn as a colour block");
         }
@@ -186,6 +258,12 @@ internal sealed class WidgetPainter : IDisposable
         if (image.fillMethod == FillMethod.Radial)
         {
             DrawRadial(batch, image, region, colour, box);
+            return;
+        }
+
+        if (image.fillMethod == FillMethod.None && image.IsSliced && image.ActiveSprite is ISliceable sliced)
+        {
+            DrawSliced(batch, image, sliced.Border, region, colour, box);
             return;
         }
 
@@ -206,6 +284,35 @@ internal sealed class WidgetPainter : IDisposable
         var tl = box.ToWindow(rect.Position);
         var size = new XnaVector2(rect.Width * box.Scale, rect.Height * box.Scale);
         batch.Draw(tex, new XnaVector2(tl.X, tl.Y), source, colour, 0f, XnaVector2.Zero, new XnaVector2(size.X / source.Width, size.Y / source.Height), SpriteEffects.None, 0f);
+    }
+
+    // Corners and edges at a whole number of window pixels per sprite pixel, on whole window pixels, so they stay
+    // crisp at any window size; the middle and the edges' lengths stretch.
+    private void DrawSliced(SpriteBatch batch, Image image, SliceBorder border, AtlasRegion region, XnaColor colour, Letterbox box)
+    {
+        var rect = image.Rect;
+        var tl = box.ToWindow(rect.Position);
+        var br = box.ToWindow(rect.Position + rect.Size);
+        var window = ScreenRect.FromEdges(MathF.Round(tl.X), MathF.Round(tl.Y), MathF.Round(br.X), MathF.Round(br.Y));
+        var scale = MathF.Abs(WidgetRect.ScaleOf(image.Owner).X);
+        var pixel = MathF.Max(1f, MathF.Round(image.pixelScale * scale * box.Scale));
+        Span<(ScreenRect Destination, ScreenRect Source)> pieces = stackalloc (ScreenRect, ScreenRect)[9];
+        var n = NineSlice.Cut(window, border, region.Width, region.Height, pixel, pieces);
+        var tex = atlas.Texture;
+        var ox = (int)MathF.Round(region.U0 * tex.Width);
+        var oy = (int)MathF.Round(region.V0 * tex.Height);
+        for (var i = 0; i < n; i++)
+        {
+            var (d, src) = pieces[i];
+            var destination = new XnaRectangle((int)MathF.Round(d.X), (int)MathF.Round(d.Y), (int)MathF.Round(d.Right) - (int)MathF.Round(d.X), (int)MathF.Round(d.Bottom) - (int)MathF.Round(d.Y));
+            if (destination.Width <= 0 || destination.Height <= 0)
+            {
+                continue;
+            }
+
+            var source = new XnaRectangle(ox + (int)src.X, oy + (int)src.Y, (int)src.Width, (int)src.Height);
+            batch.Draw(tex, destination, source, colour);
+        }
     }
 
     private void DrawRadial(SpriteBatch batch, Image image, AtlasRegion region, XnaColor colour, Letterbox box)

@@ -69,27 +69,44 @@ internal sealed class GameSession : IDisposable
         }
 
         log.Write($"Wavebound starting {DateTime.Now:yyyy-MM-dd HH:mm:ss}; data folder {dataDirectory}");
+        try
+        {
+            return Start(options, log, dataDirectory, logFile);
+        }
+        catch (Exception e) when (e is StartupException or OptionException)
+        {
+            // Until the engine owns the log, a failed start writes why and closes the log itself.
+            log.Write(e.Message);
+            log.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Loads the content, the sounds and the store, then starts the engine on the chosen scene; the log is open.</summary>
+    private static GameSession Start(DesktopOptions options, GameLog log, string dataDirectory, string logFile)
+    {
+        var clock = new StartupClock(log);
         ContentSet content;
         try
         {
             content = GameContent.Load(FindContentRoot());
         }
-        catch (Exception e) when (e is ContentException or StartupException)
+        catch (ContentException e)
         {
-            log.Write(e.Message);
-            log.Dispose();
-            throw e as StartupException ?? new StartupException(e.Message, e);
+            throw new StartupException(e.Message, e);
         }
+
+        clock.Mark("content");
 
         // Sprites that no scene refers to yet are drawn by animations; a broken file stops the game as other content does.
         var sprites = SpriteLibrary.Load(content.ContentRoot);
         if (sprites.Problems.Count > 0)
         {
             var lines = string.Join(Environment.NewLine, sprites.Problems.Select(p => $"content/{p}"));
-            log.Write(lines);
-            log.Dispose();
             throw new StartupException($"Sprites have {sprites.Problems.Count} problem(s):{Environment.NewLine}{lines}");
         }
+
+        clock.Mark("sprites");
 
         SoundBank sounds;
         try
@@ -99,15 +116,14 @@ internal sealed class GameSession : IDisposable
         }
         catch (SoundBankException e)
         {
-            log.Write(e.Message);
-            log.Dispose();
             throw new StartupException(e.Message, e);
         }
+
+        clock.Mark("sounds");
 
         var sceneName = options.Scene ?? content.FirstScene;
         if (!content.Scenes.SceneNames.Contains(sceneName))
         {
-            log.Dispose();
             var known = string.Join(", ", content.Scenes.SceneNames);
             throw options.Scene is null
                 ? new StartupException($"The content's first scene '{sceneName}' is not among its scenes ({known}).")
@@ -121,10 +137,10 @@ internal sealed class GameSession : IDisposable
         }
         catch (IOException e)
         {
-            log.Write(e.Message);
-            log.Dispose();
             throw new StartupException($"{e.Message} (--data-dir DIR keeps the store elsewhere)", e);
         }
+
+        clock.Mark("store");
 
         var engine = new Engine(new EngineOptions
         {
@@ -142,10 +158,15 @@ internal sealed class GameSession : IDisposable
             engine.AddSystem(new AudioSystem(audio));
         }
 
+        clock.Mark("engine and audio");
         engine.Scenes.LoadNow(sceneName);
         log.Write($"Scene '{sceneName}' loaded: {engine.World.Objects.Count} objects");
-        return new GameSession(engine, content, sprites, audio, dataDirectory, logFile);
+        clock.Mark("first scene");
+        return new GameSession(engine, content, sprites, audio, dataDirectory, logFile) { Startup = clock };
     }
+
+    /// <summary>Times the rest of start-up: the window, the atlas and the first frame.</summary>
+    internal StartupClock? Startup { get; private init; }
 
     /// <summary>The sound backend, or null when the machine has no sound device.</summary>
     public SynthAudioBackend? Audio => audio;

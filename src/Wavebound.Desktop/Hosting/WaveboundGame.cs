@@ -7,6 +7,7 @@ using Wavebound.Desktop.Display;
 using Wavebound.Desktop.Drawing;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Input;
+using Wavebound.Platform.Widgets;
 
 namespace Wavebound.Desktop.Hosting;
 
@@ -38,16 +39,17 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
     private long drawBytes;
     private bool fullScreenKeyHeld;
     private bool resizing;
-    private Point windowedSize = new(Screen.VirtualWidth, Screen.VirtualHeight);
+    private Point windowedSize;
 
     public WaveboundGame(GameSession session, DesktopOptions options)
     {
         this.session = session;
         this.options = options;
+        windowedSize = new Point(options.WindowSize?.Width ?? Screen.VirtualWidth, options.WindowSize?.Height ?? Screen.VirtualHeight);
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = Screen.VirtualWidth,
-            PreferredBackBufferHeight = Screen.VirtualHeight,
+            PreferredBackBufferWidth = options.WindowSize?.Width ?? Screen.VirtualWidth,
+            PreferredBackBufferHeight = options.WindowSize?.Height ?? Screen.VirtualHeight,
             GraphicsProfile = GraphicsProfile.HiDef,
             PreferMultiSampling = false,
 
@@ -113,10 +115,17 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        session.Startup?.Mark("window");
         batch = new SpriteBatch(GraphicsDevice);
         text = new TextRenderer(session.Content.ContentRoot);
+        session.Startup?.Mark("font");
+        var measured = text;
+        var screen = Engine.Screen;
+        Engine.GetSystem<TextMetrics>().Measurer = (line, size) => measured.Measure(line, size, screen.Scale);
+
         var atlas = new TextureAtlas(GraphicsDevice, session.Sprites.Sprites.Values);
         this.atlas = atlas;
+        session.Startup?.Mark("atlas");
         worldView = new WorldView(GraphicsDevice, text, new SceneRenderer(GraphicsDevice, atlas, Engine.Log), new WidgetPainter(GraphicsDevice, text, atlas, Engine.Log), options.DeveloperMode);
         Engine.Log.Write($"Atlas: {atlas.PictureCount} pictures in {atlas.Texture.Width}x{atlas.Texture.Height}");
         Started = true;
@@ -199,6 +208,11 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        if (framesDrawn == 1)
+        {
+            session.Startup?.FirstFramePresented();
+        }
+
         FramePresented?.Invoke(framesDrawn);
     }
 

@@ -5,15 +5,17 @@ using Wavebound.Platform.Scenes;
 namespace Wavebound.Game.AI;
 
 /// <summary>
-/// The hero's side as the monsters see it: every active object tagged "Player", then every one tagged
-/// "Ally", in the world's order. Every monster looks for its closest target every frame; asking the world
-/// by tag each time would walk the tag lists once per monster per frame, so the list is kept here and
-/// refilled only when <see cref="World.Version"/> says objects, tags or activity changed, which gives the
-/// same answer as asking afresh. The stage's <see cref="IFightGate"/> is kept the same way.
+/// Both sides as the fighters see them: the hero's side (every active object tagged "Player", then every
+/// one tagged "Ally") for the monsters, and the hostile side (every "Enemy", then every "Boss") for the
+/// allies, each in the world's order. Every fighter looks for its closest target every frame; asking the
+/// world by tag each time would walk the tag lists once per fighter per frame, so the lists are kept here
+/// and refilled only when <see cref="World.Version"/> says objects, tags or activity changed, which gives
+/// the same answer as asking afresh. The stage's <see cref="IFightGate"/> is kept the same way.
 /// </summary>
 public sealed class TargetRoster : EngineSystem
 {
     private readonly List<SceneObject> candidates = new();
+    private readonly List<SceneObject> enemies = new();
     private int version = -1;
     private IFightGate? gate;
 
@@ -27,6 +29,16 @@ public sealed class TargetRoster : EngineSystem
         {
             Refresh();
             return candidates;
+        }
+    }
+
+    /// <summary>The monsters, then the bosses: what allies fight; current as of this call.</summary>
+    public IReadOnlyList<SceneObject> Enemies
+    {
+        get
+        {
+            Refresh();
+            return enemies;
         }
     }
 
@@ -51,6 +63,9 @@ public sealed class TargetRoster : EngineSystem
         candidates.Clear();
         world.FindAllWithTag(Tags.Player, candidates);
         world.FindAllWithTag(Tags.Ally, candidates);
+        enemies.Clear();
+        world.FindAllWithTag(Tags.Enemy, enemies);
+        world.FindAllWithTag(Tags.Boss, enemies);
         gate = world.FindBehaviour<IFightGate>();
         version = world.Version;
         Refills++;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wavebound.Platform.Mathematics;
+using Wavebound.Platform.Rendering;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Combat;
@@ -10,6 +11,7 @@ namespace Wavebound.Game.Combat;
 /// starts it shows them and removes itself after <see cref="duration"/>. A normal pop-up flies off along
 /// <see cref="velocity"/>, arcs down and shrinks; with <see cref="normalFloat"/> it rises slowly instead.
 /// </summary>
+[Poolable]
 public sealed class DamagePopup : Behaviour
 {
     /// <summary>How often the flight bends down and the text shrinks, in seconds.</summary>

@@ -27,6 +27,7 @@ public sealed partial class Inventory
         var healthGained = hero is null ? 0 : hero.health - health;
         var manaGained = hero is null ? 0 : hero.mana - mana;
 
+        Log.Write($"{item.itemName} used: +{healthGained} health, +{manaGained} mana");
         if (!string.IsNullOrEmpty(item.sendMsg) && !Owner.SendMessage(item.sendMsg))
         {
             Log.Write($"Inventory on '{Owner.Name}': '{item.itemName}' sends \"{item.sendMsg}\", which nothing on the hero receives yet");

@@ -23,7 +23,11 @@ public sealed partial class Status
     /// <summary>State id of being frozen.</summary>
     public const int FrozenId = 3;
 
+    /// <summary>Message an antidote sends to cure poison.</summary>
+    public const string CurePoisonMessage = "CurePoison";
+
     private SceneObject? poisonEff;
+    private Routine? poisonRoutine;
     private SceneObject? silenceEff;
     private SceneObject? stunEff;
     private SceneObject? frozenEff;
@@ -87,7 +91,21 @@ public sealed partial class Status
         poison = true;
         var tick = totalStat.health * 3 / 100;
         poisonEff = SpawnStateEffect(poisonEffect, followCharacterRotation: false);
-        StartRoutine(PoisonTicks(hurtTime, tick));
+        poisonRoutine = StartRoutine(PoisonTicks(hurtTime, tick));
+    }
+
+    /// <summary>Ends a running poison at once, with its effect (an antidote sends this by name, "CurePoison").</summary>
+    public void CurePoison()
+    {
+        if (!poison)
+        {
+            return;
+        }
+
+        StopRoutine(poisonRoutine);
+        poisonRoutine = null;
+        poison = false;
+        RemoveEffect(ref poisonEff);
     }
 
     /// <summary>Silences the character for <paramref name="dur"/> seconds: the hero cannot cast skills.</summary>

@@ -54,6 +54,20 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Number of sources with something sounding (as of the last upkeep or later starts).</summary>
     public int PlayingSourceCount => tracked.Count;
 
+    /// <summary>
+    /// Plays <paramref name="clip"/> once on the effects channel, owned by no source (a button's click outlives the
+    /// panel it closes); returns false when there is nothing to play.
+    /// </summary>
+    public bool PlayEffect(SoundClip? clip, float volume = 1f)
+    {
+        if (clip is null)
+        {
+            return false;
+        }
+
+        return Backend.Play(clip, Math.Clamp(volume, 0f, 1f) * Gain(AudioChannel.Effects), 1f, loop: false).IsValid;
+    }
+
     internal float Gain(AudioChannel channel) => master * (channel == AudioChannel.Music ? music : effects);
 
     internal void Track(AudioSource source)

@@ -104,8 +104,6 @@ public sealed partial class ContentContext
             return $"template '{name}': write the name without '.json'";
         }
 
-        var bad = name.StartsWith('/') || name.EndsWith('/') || name.Contains("//", StringComparison.Ordinal)
-            || name.Contains('\\', StringComparison.Ordinal) || name.Split('/').Any(p => p is "." or "..");
-        return bad ? $"'{name}' is not a template name: write its path under {TemplateFolder}/ with '/' between folders" : null;
+        return ContentNames.Problem(name) is { } problem ? $"not a template name under {TemplateFolder}/: {problem}" : null;
     }
 }

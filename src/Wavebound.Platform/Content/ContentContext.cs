@@ -79,7 +79,12 @@ public sealed partial class ContentContext
             return null;
         }
 
-        var token = ContentJson.Parse(File.ReadAllText(full), out var failure);
+        if (ReadText(relativePath) is not { } text)
+        {
+            return null;
+        }
+
+        var token = ContentJson.Parse(text, out var failure);
         if (token is null)
         {
             var (message, path, line) = failure!.Value;
@@ -138,9 +143,40 @@ public sealed partial class ContentContext
         new ValueReader(this, null).ReadFields(node, target, target.GetType(), reserved);
     }
 
+    /// <summary>
+    /// The text of a content-relative file, or null (with the problem reported against the file) when it is
+    /// missing, outside the folder, unreadable or larger than <see cref="ContentLimits.MaxFileBytes"/>.
+    /// </summary>
+    public string? ReadText(string relativePath)
+    {
+        if (FullPath(relativePath) is not { } full)
+        {
+            Report(relativePath, "the path leads outside the content folder");
+            return null;
+        }
+
+        try
+        {
+            var length = new FileInfo(full).Length;
+            if (length > ContentLimits.MaxFileBytes)
+            {
+                Report(relativePath, $"the file is {length} bytes, larger than the {ContentLimits.MaxFileBytes} a content file may be");
+                return null;
+            }
+
+            return File.ReadAllText(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report(relativePath, $"the file cannot be read: {e.Message}");
+            return null;
+        }
+    }
+
     private string? FullPath(string relativePath)
     {
-        if (Path.IsPathRooted(relativePath) || relativePath.Contains('\\', StringComparison.Ordinal))
+        // A control character (NUL above all) makes the path join throw; such a path names no content file.
+        if (Path.IsPathRooted(relativePath) || relativePath.Contains('\\', StringComparison.Ordinal) || relativePath.Any(char.IsControl))
         {
             return null;
         }

@@ -5,7 +5,7 @@ public abstract class ContentFormatException : FormatException
 {
     /// <summary>Describes a fault at one place of one file.</summary>
     protected ContentFormatException(string fileName, string jsonPath, int line, string problem)
-        : base($"{fileName}({line}): at '{(jsonPath.Length == 0 ? "(root)" : jsonPath)}': {problem}")
+        : base(ContentError.Format(fileName, ContentJson.FormatPath(jsonPath), line, problem))
     {
         FileName = fileName;
         JsonPath = jsonPath;
@@ -21,6 +21,9 @@ public abstract class ContentFormatException : FormatException
 
     /// <summary>The line, 1 based (0 when unknown).</summary>
     public int Line { get; }
+
+    /// <summary>The column within <see cref="Line"/>, 1 based (0 when unknown); the JSON reader gives where the value ends.</summary>
+    public int Column { get; internal set; }
 
     /// <summary>What is wrong, without the place.</summary>
     public string Problem { get; }

@@ -16,6 +16,8 @@ internal static partial class ContentJson
         DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error,
     };
 
+    private const int MaxPathLength = 200;
+
     /// <summary>Parses a whole file; on malformed JSON returns null and the reader's message, path and line.</summary>
     public static JToken? Parse(string text, out (string Message, string Path, int Line)? failure)
     {
@@ -27,6 +29,7 @@ internal static partial class ContentJson
                 // Strings stay strings: "2024-01-01" or "12:30" in a text field must not turn into dates.
                 DateParseHandling = DateParseHandling.None,
                 FloatParseHandling = FloatParseHandling.Double,
+                MaxDepth = ContentLimits.MaxDepth,
             };
             if (!reader.Read())
             {
@@ -45,6 +48,12 @@ internal static partial class ContentJson
             }
 
             return token;
+        }
+        catch (JsonReaderException ex) when (ex.Message.Contains("MaxDepth", StringComparison.Ordinal))
+        {
+            // The path down to that depth is a line of its own; the line number finds it.
+            failure = ($"the file is nested deeper than {ContentLimits.MaxDepth} levels of objects and lists", "$", ex.LineNumber);
+            return null;
         }
         catch (JsonReaderException ex)
         {
@@ -75,17 +84,23 @@ internal static partial class ContentJson
         }
 
         var text = token.ToString(Formatting.None);
-        return text.Length <= 40 ? text : text[..37] + "...";
+        return Shorten(text);
     }
 
-    private static string FormatPath(string path)
+    /// <summary>Enough of an authored text for a message to find it by, never a whole megabyte of it.</summary>
+    public static string Shorten(string text) => text.Length <= 40 ? text : text[..37] + "...";
+
+    /// <summary>A reader's path (<c>objects[2].name</c>, empty for the root) written from the document root: <c>$.objects[2].name</c>.</summary>
+    public static string FormatPath(string path)
     {
         if (path.Length == 0)
         {
             return "$";
         }
 
-        return path[0] == '[' ? "$" + path : "$." + path;
+        // A key can be as long as the file; the start of the path and the line are enough to find the place.
+        var rooted = path[0] == '[' ? "$" + path : "$." + path;
+        return rooted.Length <= MaxPathLength ? rooted : rooted[..(MaxPathLength - 3)] + "...";
     }
 
     // The reader's messages end with "Path 'x', line 3, position 7."; the error carries those already.

@@ -27,6 +27,7 @@ internal sealed class ObjectTreeReader
     private readonly ValueReader plain;
     private readonly List<SceneObject> roots = new();
     private readonly List<(Behaviour Behaviour, JObject Node)> pending = new();
+    private int objectCount;
 
     /// <summary>A reader for the file described by <paramref name="label"/> ("scene 'Arena'").</summary>
     public ObjectTreeReader(ContentContext context, string label)
@@ -52,12 +53,23 @@ internal sealed class ObjectTreeReader
             return null;
         }
 
+        if (++objectCount > ContentLimits.MaxObjectsPerFile)
+        {
+            // Said once, at the first object past the bound; the rest of the file is not built.
+            if (objectCount == ContentLimits.MaxObjectsPerFile + 1)
+            {
+                context.Report(token, $"a file holds at most {ContentLimits.MaxObjectsPerFile} objects, children included; this one is past that");
+            }
+
+            return null;
+        }
+
         foreach (var property in node.Properties())
         {
             if (!ObjectKeys.Contains(property.Name, StringComparer.Ordinal))
             {
                 var hint = NameHint.Closest(property.Name, ObjectKeys);
-                context.Report(property, $"an object has no key '{property.Name}'" + (hint is null ? string.Empty : $" (did you mean '{hint}'?)"));
+                context.Report(property, $"an object has no key '{ContentJson.Shorten(property.Name)}'" + (hint is null ? string.Empty : $" (did you mean '{hint}'?)"));
             }
         }
 
@@ -76,7 +88,7 @@ internal sealed class ObjectTreeReader
 
         ReadPlacement(node, obj);
         var inherited = obj.Behaviours.Count;
-        if (Array(node, "behaviours") is { } behaviours)
+        if (Array(node, "behaviours") is { } behaviours && WithinBehaviourLimit(behaviours))
         {
             var overridden = new Dictionary<Type, int>();
             foreach (var entry in behaviours)
@@ -289,6 +301,17 @@ internal sealed class ObjectTreeReader
         }
 
         return null;
+    }
+
+    private bool WithinBehaviourLimit(JArray behaviours)
+    {
+        if (behaviours.Count <= ContentLimits.MaxBehavioursPerObject)
+        {
+            return true;
+        }
+
+        context.Report(behaviours, $"an object may have at most {ContentLimits.MaxBehavioursPerObject} behaviours, this one lists {behaviours.Count}");
+        return false;
     }
 
     private JArray? Array(JObject node, string key)

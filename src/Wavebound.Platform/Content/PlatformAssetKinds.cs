@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Wavebound.Platform.Animation;
 using Wavebound.Platform.Audio;
+using Wavebound.Platform.Input.Actions;
 using Wavebound.Platform.Rendering;
 using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Synthesis;
@@ -10,7 +11,8 @@ namespace Wavebound.Platform.Content;
 /// <summary>
 /// The engine's own asset kinds: animation clips ("clip:hero/idle" in animations/clips/hero/idle.json),
 /// animator controllers ("animator:hero" in animations/controllers/hero.json), sounds ("sound:hit" for
-/// sounds/hit.json) and skies ("sky:dusk" in skies/dusk.json). Registered once, before the first load.
+/// sounds/hit.json), skies ("sky:dusk" in skies/dusk.json) and action maps ("input:PlayerInputActions" in
+/// input/PlayerInputActions.json). Registered once, before the first load.
 /// </summary>
 internal static class PlatformAssetKinds
 {
@@ -34,7 +36,11 @@ internal static class PlatformAssetKinds
         AssetKinds.Register("animator", typeof(AnimatorController), (name, context) => Controller(name, context), context => Names(context, "animations/controllers"));
         AssetKinds.Register("sound", typeof(SoundClip), (name, context) => Sound(name, context), context => Names(context, "sounds"));
         AssetKinds.Register("sky", typeof(SkyMaterial), (name, context) => Sky(name, context), context => Names(context, "skies"));
+        AssetKinds.Register("input", typeof(InputActionDefinition), (name, context) => Input(name, context), context => Names(context, "input"));
     }
+
+    private static InputActionDefinition? Input(string name, ContentContext context) =>
+        Cached(context, $"input:{name}", () => Parse(context, $"input/{name}.json", (json, file) => InputActionDefinition.Parse(json, file, name))) as InputActionDefinition;
 
     private static AnimationClip? Clip(string name, ContentContext context) =>
         Cached(context, $"clip:{name}", () => Parse(context, $"animations/clips/{name}.json", (json, file) => AnimationClipLoader.Parse(json, file, name))) as AnimationClip;
@@ -75,10 +81,20 @@ internal static class PlatformAssetKinds
             return null;
         }
 
-        var full = Path.Combine(context.ContentRoot, relativePath);
+        if (context.ReadText(relativePath) is not { } text)
+        {
+            return null;
+        }
+
         try
         {
-            return parse(File.ReadAllText(full), context.DisplayPath(relativePath));
+            return parse(text, context.DisplayPath(relativePath));
+        }
+        catch (ContentFormatException e)
+        {
+            // Placed like every other content error, not wrapped in a second copy of the file's name.
+            context.Report(relativePath, ContentJson.FormatPath(e.JsonPath), e.Line, e.Problem);
+            return null;
         }
         catch (FormatException e)
         {

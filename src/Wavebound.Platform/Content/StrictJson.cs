@@ -1,3 +1,4 @@
+using System.Numerics;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -28,28 +29,39 @@ internal class StrictJson
 
     public JObject ParseRoot(string json)
     {
+        var token = ParseToken(json);
+        return token as JObject ?? throw Fail(token, $"the document must be an object, not {Describe(token)}");
+    }
+
+    /// <summary>Parses a whole document of any shape; malformed JSON is a fault at the reader's place.</summary>
+    public JToken ParseToken(string json)
+    {
         ArgumentNullException.ThrowIfNull(json);
         try
         {
-            using var reader = new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None };
+            using var reader = new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None, MaxDepth = ContentLimits.MaxDepth };
             var token = JToken.ReadFrom(reader, Settings);
             if (reader.Read() && reader.TokenType != JsonToken.Comment)
             {
                 throw fault(FileName, reader.Path, reader.LineNumber, "unexpected text after the document");
             }
 
-            return token as JObject ?? throw Fail(token, $"the document must be an object, not {Describe(token)}");
+            return token;
         }
         catch (JsonReaderException e)
         {
-            throw fault(FileName, e.Path ?? string.Empty, e.LineNumber, e.Message);
+            var located = fault(FileName, e.Path ?? string.Empty, e.LineNumber, "not valid JSON: " + FirstSentence(e.Message));
+            located.Column = e.LinePosition;
+            throw located;
         }
     }
 
     public ContentFormatException Fail(JToken token, string problem)
     {
-        var line = token is IJsonLineInfo info && info.HasLineInfo() ? info.LineNumber : 0;
-        return fault(FileName, token.Path, line, problem);
+        var known = token is IJsonLineInfo info && info.HasLineInfo();
+        var located = fault(FileName, token.Path, known ? ((IJsonLineInfo)token).LineNumber : 0, problem);
+        located.Column = known ? ((IJsonLineInfo)token).LinePosition : 0;
+        return located;
     }
 
     public void OnlyKeys(JObject obj, params string[] allowed)
@@ -58,7 +70,7 @@ internal class StrictJson
         {
             if (System.Array.IndexOf(allowed, property.Name) < 0)
             {
-                throw Fail(property, $"unknown field '{property.Name}' (allowed: {string.Join(", ", allowed)})");
+                throw Fail(property, $"unknown field '{property.Name}' (known: {string.Join(", ", allowed)})");
             }
         }
     }
@@ -86,10 +98,16 @@ internal class StrictJson
             throw Fail(token, $"expected a number, not {Describe(token)}");
         }
 
+        // A whole number past 64 bits is kept as a BigInteger; it is no number any file here can use.
+        if (((JValue)token).Value is BigInteger)
+        {
+            throw Fail(token, $"{Describe(token)} is too large a number");
+        }
+
         var value = (double)token;
         if (!double.IsFinite(value))
         {
-            throw Fail(token, $"expected a finite number, not {token}");
+            throw Fail(token, $"expected a finite number, not {Describe(token)}");
         }
 
         return value;
@@ -100,6 +118,11 @@ internal class StrictJson
         if (token.Type != JTokenType.Integer)
         {
             throw Fail(token, $"expected a whole number, not {Describe(token)}");
+        }
+
+        if (((JValue)token).Value is BigInteger)
+        {
+            throw Fail(token, $"{Describe(token)} is out of range");
         }
 
         var value = (long)token;
@@ -116,15 +139,30 @@ internal class StrictJson
 
     public JObject Object(JToken token) => token as JObject ?? throw Fail(token, $"expected an object, not {Describe(token)}");
 
-    public JArray Array(JToken token) => token as JArray ?? throw Fail(token, $"expected a list, not {Describe(token)}");
+    public JArray Array(JToken token)
+    {
+        var list = token as JArray ?? throw Fail(token, $"expected a list, not {Describe(token)}");
+        return list.Count <= ContentLimits.MaxListLength
+            ? list
+            : throw Fail(token, $"a list of {list.Count} entries is too long (at most {ContentLimits.MaxListLength})");
+    }
+
+    private static string FirstSentence(string message)
+    {
+        var end = message.IndexOf(". ", StringComparison.Ordinal);
+        return end < 0 ? message : message[..(end + 1)];
+    }
 
     public static string Describe(JToken token) => token.Type switch
     {
         JTokenType.Object => "an object",
         JTokenType.Array => "a list",
-        JTokenType.String => $"the text \"{token}\"",
+        JTokenType.String => $"the text \"{Shorten((string)token!)}\"",
         JTokenType.Null => "null",
         JTokenType.Boolean => $"the flag {token.ToString(Formatting.None)}",
-        _ => token.ToString(Formatting.None),
+        _ => Shorten(token.ToString(Formatting.None)),
     };
+
+    // A message quotes enough of a value to find it, never a whole megabyte of it.
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..37] + "...";
 }

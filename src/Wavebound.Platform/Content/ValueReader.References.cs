@@ -69,19 +69,26 @@ internal sealed partial class ValueReader
         if (kind is null)
         {
             var known = string.Join(", ", AssetKinds.All.Select(k => k.Prefix));
-            context.Report(token, $"unknown asset kind '{prefix}' in \"{text}\" (known kinds: {known})");
+            context.Report(token, $"unknown asset kind '{ContentJson.Shorten(prefix)}' in \"{ContentJson.Shorten(text)}\" (known kinds: {known})");
             return false;
         }
 
         if (!type.IsAssignableFrom(kind.AssetType))
         {
-            context.Report(token, $"expected {Expected(type)}, found \"{text}\", which is a {TypeName(kind.AssetType)}");
+            context.Report(token, $"expected {Expected(type)}, found \"{ContentJson.Shorten(text)}\", which is a {TypeName(kind.AssetType)}");
             return false;
         }
 
         if (name.Length == 0)
         {
             context.Report(token, $"\"{text}\" names no {prefix}");
+            return false;
+        }
+
+        // Every kind turns names into file paths or keys; a name no file can have is refused here, for all of them.
+        if (ContentNames.Problem(name) is { } problem)
+        {
+            context.Report(token, $"\"{prefix}:\": {problem}");
             return false;
         }
 

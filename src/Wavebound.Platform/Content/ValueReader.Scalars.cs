@@ -37,7 +37,7 @@ internal sealed partial class ValueReader
         var (min, max) = IntegerRanges[type];
         if (number < min || number > max)
         {
-            context.Report(token, $"{number} is out of range for {TypeName(type)} ({min} to {max})");
+            context.Report(token, $"{ContentJson.Describe(token)} is out of range for {TypeName(type)} ({min} to {max})");
             return false;
         }
 
@@ -50,7 +50,7 @@ internal sealed partial class ValueReader
         value = null;
         if (!TryNumber(token, out var number))
         {
-            return Fail(token, type);
+            return FailNumber(token, type);
         }
 
         if (type == typeof(double))
@@ -61,8 +61,7 @@ internal sealed partial class ValueReader
 
         if (Math.Abs(number) > float.MaxValue)
         {
-            context.Report(token, $"{number.ToString(CultureInfo.InvariantCulture)} is out of range for float");
-            return false;
+            return FailNumber(token, type);
         }
 
         value = (float)number;
@@ -140,7 +139,7 @@ internal sealed partial class ValueReader
         {
             if (!TryNumber(items[i], out var channel))
             {
-                ok = Fail(items[i], typeof(float));
+                ok = FailNumber(items[i], typeof(float));
             }
             else if (channel is < 0 or > 1)
             {
@@ -204,14 +203,14 @@ internal sealed partial class ValueReader
         component = 0f;
         if (!TryNumber(token, out var number) || Math.Abs(number) > float.MaxValue)
         {
-            return Fail(token, typeof(float));
+            return FailNumber(token, typeof(float));
         }
 
         component = (float)number;
         return true;
     }
 
-    private static bool TryNumber(JToken token, out double number)
+    private bool TryNumber(JToken token, out double number)
     {
         number = 0;
         if (token.Type is not (JTokenType.Integer or JTokenType.Float))
@@ -219,7 +218,25 @@ internal sealed partial class ValueReader
             return false;
         }
 
+        // The reader keeps a whole number past 64 bits as a BigInteger, which no field can use.
+        if (((JValue)token).Value is BigInteger)
+        {
+            return false;
+        }
+
         number = Convert.ToDouble(((JValue)token).Value, CultureInfo.InvariantCulture);
         return double.IsFinite(number);
+    }
+
+    /// <summary>Reports why <paramref name="token"/> is no number a field of <paramref name="type"/> takes; always false.</summary>
+    private bool FailNumber(JToken token, Type type)
+    {
+        if (token.Type is JTokenType.Integer or JTokenType.Float)
+        {
+            context.Report(token, $"{ContentJson.Describe(token)} is too large a number for {TypeName(type)}");
+            return false;
+        }
+
+        return Fail(token, type);
     }
 }

@@ -41,7 +41,7 @@ internal sealed partial class ValueReader
             if (field is null)
             {
                 var hint = NameHint.Closest(property.Name, AuthoredFields.Of(type).Select(f => f.Name));
-                context.Report(property, $"{TypeName(type)} has no authored field '{property.Name}'" + (hint is null ? string.Empty : $" (did you mean '{hint}'?)"));
+                context.Report(property, $"{TypeName(type)} has no authored field '{ContentJson.Shorten(property.Name)}'" + (hint is null ? string.Empty : $" (did you mean '{hint}'?)"));
                 continue;
             }
 
@@ -49,11 +49,6 @@ internal sealed partial class ValueReader
             {
                 field.SetValue(target, value);
             }
-        }
-
-        if (target is IAuthoredCheck checkedTarget)
-        {
-            checkedTarget.CheckAuthored(new AuthoredFaults(context, node));
         }
     }
 
@@ -203,6 +198,11 @@ internal sealed partial class ValueReader
             return Fail(token, type);
         }
 
+        if (!WithinListLimit(items))
+        {
+            return false;
+        }
+
         var elementType = type.GetElementType()!;
         var array = Array.CreateInstance(elementType, items.Count);
         for (var i = 0; i < items.Count; i++)
@@ -223,6 +223,11 @@ internal sealed partial class ValueReader
         if (token is not JArray items)
         {
             return Fail(token, type);
+        }
+
+        if (!WithinListLimit(items))
+        {
+            return false;
         }
 
         var elementType = type.GetGenericArguments()[0];
@@ -280,6 +285,17 @@ internal sealed partial class ValueReader
 
         construct = () => ctor.Invoke(null);
         return true;
+    }
+
+    private bool WithinListLimit(JArray items)
+    {
+        if (items.Count <= ContentLimits.MaxListLength)
+        {
+            return true;
+        }
+
+        context.Report(items, $"a list of {items.Count} entries is too long (at most {ContentLimits.MaxListLength})");
+        return false;
     }
 
     private static object? DefaultOf(Type type) => type.IsValueType ? Activator.CreateInstance(type) : null;

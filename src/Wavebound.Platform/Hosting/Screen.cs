@@ -21,6 +21,9 @@ public sealed class Screen
     /// <summary>True when the game runs full screen.</summary>
     public bool FullScreen { get; set; }
 
+    /// <summary>Real pixels per virtual pixel: the largest factor at which the virtual screen fits the window.</summary>
+    public float Scale => MathF.Max(1e-3f, MathF.Min((float)WindowWidth / VirtualWidth, (float)WindowHeight / VirtualHeight));
+
     /// <summary>Virtual width over virtual height.</summary>
     public static float Aspect => (float)VirtualWidth / VirtualHeight;
 }

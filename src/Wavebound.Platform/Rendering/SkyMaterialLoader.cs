@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Wavebound.Platform.Content;
 using Wavebound.Platform.Mathematics;
 
 namespace Wavebound.Platform.Rendering;
@@ -17,7 +18,7 @@ public static class SkyMaterialLoader
     };
 
     /// <summary>Parses a sky named <paramref name="name"/> (the file's name without extension when null).</summary>
-    /// <exception cref="FormatException">The JSON is faulty; the message names the file, the line, the place and the fault.</exception>
+    /// <exception cref="SkyFormatException">The JSON is faulty; the message names the file, the line, the place and the fault.</exception>
     public static SkyMaterial Parse(string json, string fileName, string? name = null)
     {
         ArgumentNullException.ThrowIfNull(json);
@@ -28,7 +29,7 @@ public static class SkyMaterialLoader
         }
         catch (JsonReaderException e)
         {
-            throw new FormatException($"{fileName}({e.LineNumber}): {e.Message}", e);
+            throw new SkyFormatException(fileName, e.Path ?? string.Empty, e.LineNumber, e.Message);
         }
 
         foreach (var property in root.Properties())
@@ -54,16 +55,15 @@ public static class SkyMaterialLoader
 
         if (token.Type != JTokenType.String || !Color.TryParseHex((string)token!, out var color))
         {
-            throw Fail(fileName, token, $"expected a colour such as \"#9CC4E4\", not {token.ToString(Formatting.None)}");
+            throw Fail(fileName, token, $"expected a colour such as \"#9CC4E4\", not {ContentJson.Describe(token)}");
         }
 
         return color;
     }
 
-    private static FormatException Fail(string fileName, JToken token, string problem)
+    private static SkyFormatException Fail(string fileName, JToken token, string problem)
     {
         var line = token is IJsonLineInfo info && info.HasLineInfo() ? info.LineNumber : 0;
-        var path = token.Path.Length == 0 ? "(root)" : token.Path;
-        return new FormatException($"{fileName}({line}): at '{path}': {problem}");
+        return new SkyFormatException(fileName, token.Path, line, problem);
     }
 }

@@ -10,7 +10,7 @@ namespace Wavebound.Platform.Sprites;
 /// on its object's position (bottom centre for a character standing on the ground); <see cref="PixelsPerUnit"/>
 /// says how big it is in the world.
 /// </summary>
-public sealed class Sprite : IAsset, IPixelSized
+public sealed class Sprite : IAsset, IPixelSized, ISliceable
 {
     private readonly byte[] pixels;
 
@@ -62,6 +62,9 @@ public sealed class Sprite : IAsset, IPixelSized
 
     /// <summary>Pixels per world unit: a 32-pixel sprite at 16 stands two units tall.</summary>
     public float PixelsPerUnit { get; }
+
+    /// <summary>The nine-slice border its file gives (`slice`); zero on every side when it stretches whole.</summary>
+    public SliceBorder Border { get; init; }
 
     /// <summary>Width in world units.</summary>
     public float WorldWidth => Width / PixelsPerUnit;

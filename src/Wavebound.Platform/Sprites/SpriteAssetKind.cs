@@ -26,7 +26,7 @@ internal static class SpriteAssetKind
             var library = SpriteLibrary.Load(c.ContentRoot);
             foreach (var problem in library.Problems)
             {
-                c.Report(problem.File, problem.Line > 0 ? $"line {problem.Line}: {problem.Problem}" : problem.Problem);
+                c.Report(problem.File, jsonPath: string.Empty, problem.Line, problem.Problem);
             }
 
             return library;

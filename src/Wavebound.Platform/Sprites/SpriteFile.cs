@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Wavebound.Platform.Mathematics;
+using Wavebound.Platform.Widgets;
 
 namespace Wavebound.Platform.Sprites;
 
@@ -11,6 +12,7 @@ namespace Wavebound.Platform.Sprites;
 /// size 32 32            width and height of every image of the file (first)
 /// pivot 16 32           pixel point on the object's position; default bottom centre (width/2, height)
 /// pixels-per-unit 16    default 16
+/// slice 4               nine-slice border in pixels: `slice N` on every side or `slice LEFT TOP RIGHT BOTTOM`
 /// palette greenhollow   colours of palettes/greenhollow.palette (repeatable)
 /// colour k #1a1c2c      a character of this file (repeatable, after palettes; replaces theirs)
 /// frame idle_0          a named image: the sprite "FILE_idle_0"; or `image` for the file's one sprite "FILE"
@@ -62,6 +64,7 @@ public static class SpriteFile
         int width = 0, height = 0;
         Vector2? pivot = null;
         var pixelsPerUnit = DefaultPixelsPerUnit;
+        var border = default(SliceBorder);
         var lines = Lines(text);
         var i = 0;
         while (i < lines.Length)
@@ -104,6 +107,16 @@ public static class SpriteFile
                     {
                         pixelsPerUnit = DefaultPixelsPerUnit;
                         Error(errors, file, lineNumber, "expected `pixels-per-unit N` with N above 0");
+                    }
+
+                    break;
+                case "slice":
+                    if (!TryBorder(words, width, height, out border))
+                    {
+                        border = default;
+                        Error(errors, file, lineNumber, width == 0
+                            ? "the `size` line must come before `slice`"
+                            : "expected `slice N` or `slice LEFT TOP RIGHT BOTTOM`, whole pixels that leave a middle (opposite sides add up to less than the size)");
                     }
 
                     break;
@@ -157,12 +170,12 @@ public static class SpriteFile
                     var label = isFrame && words.Length == 2 ? $"frame '{words[1]}'" : "the image";
                     if (ReadRows(lines, ref i, width, height, palette, file, label, errors) is { } rgba)
                     {
-                        sprites.Add(new Sprite(name, width, height, rgba, pivot ?? new Vector2(width / 2f, height), pixelsPerUnit));
+                        sprites.Add(new Sprite(name, width, height, rgba, pivot ?? new Vector2(width / 2f, height), pixelsPerUnit) { Border = border });
                     }
 
                     break;
                 default:
-                    Error(errors, file, lineNumber, $"unknown line '{words[0]}' (expected size, pivot, pixels-per-unit, palette, colour, frame or image)");
+                    Error(errors, file, lineNumber, $"unknown line '{words[0]}' (expected size, pivot, pixels-per-unit, slice, palette, colour, frame or image)");
                     break;
             }
         }
@@ -250,6 +263,28 @@ public static class SpriteFile
     {
         var trimmed = line.Trim();
         return trimmed.Length == 0 || trimmed[0] == '#' ? [] : trimmed.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    private static bool TryBorder(string[] words, int width, int height, out SliceBorder border)
+    {
+        border = default;
+        if (width == 0 || (words.Length != 2 && words.Length != 5))
+        {
+            return false;
+        }
+
+        var sides = new int[4];
+        for (var k = 0; k < 4; k++)
+        {
+            var word = words.Length == 2 ? words[1] : words[k + 1];
+            if (!int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out sides[k]))
+            {
+                return false;
+            }
+        }
+
+        border = new SliceBorder(sides[0], sides[1], sides[2], sides[3]);
+        return border.Left + border.Right < width && border.Top + border.Bottom < height;
     }
 
     private static bool TryPositive(string text, out int value) =>

@@ -1,3 +1,4 @@
+using Wavebound.Platform.Audio;
 using Wavebound.Platform.Input;
 using Wavebound.Platform.Scenes;
 
@@ -13,6 +14,9 @@ public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
     /// <summary>Calls made on each click, in order.</summary>
     public MessageBinding[] onClick = [];
 
+    /// <summary>Played on each click, before the bindings run (they may close the panel the button is on).</summary>
+    public SoundClip? clickSound;
+
     /// <summary>Raised on each click, after the authored bindings.</summary>
     public event Action? Clicked;
 
@@ -22,6 +26,11 @@ public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
         if (!IsInteractable())
         {
             return false;
+        }
+
+        if (clickSound is not null)
+        {
+            Engine.GetSystem<AudioSystem>().PlayEffect(clickSound);
         }
 
         MessageBinding.InvokeAll(onClick, null, BindingLog);

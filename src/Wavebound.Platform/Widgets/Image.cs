@@ -13,6 +13,15 @@ public sealed class Image : Graphic
     /// <summary>The sprite to draw; null draws a block of <see cref="Graphic.color"/>.</summary>
     public IAsset? sprite;
 
+    /// <summary>Whole and stretched, or by nine slices (the sprite's `slice` border).</summary>
+    public ImageType type;
+
+    /// <summary>
+    /// Virtual pixels per sprite pixel for the corners and edges of a sliced image (2 draws a 4-pixel border 8 pixels
+    /// wide). The painter rounds it to whole window pixels, so the corners stay crisp at any window size.
+    /// </summary>
+    public float pixelScale = 2f;
+
     /// <summary>How the fill amount cuts the image.</summary>
     public FillMethod fillMethod;
 
@@ -28,6 +37,15 @@ public sealed class Image : Graphic
     /// <summary>Keeps the sprite's proportions: it is fitted inside the rectangle and centred.</summary>
     public bool preserveAspect;
 
+    /// <summary>The sprite a selectable puts in place of <see cref="sprite"/> for its state (hover, pressed...), or null.</summary>
+    public IAsset? OverrideSprite { get; internal set; }
+
+    /// <summary>The sprite to draw now: the state's sprite, else the authored one.</summary>
+    public IAsset? ActiveSprite => OverrideSprite ?? sprite;
+
+    /// <summary>True when it is drawn by nine slices: sliced, with a sprite that has a border.</summary>
+    public bool IsSliced => type == ImageType.Sliced && ActiveSprite is ISliceable { Border.IsEmpty: false };
+
     /// <summary>The fill amount clamped to 0..1 (a NaN counts as 0).</summary>
     public float FillFraction => float.IsNaN(fillAmount) ? 0f : Math.Clamp(fillAmount, 0f, 1f);
 
@@ -37,7 +55,7 @@ public sealed class Image : Graphic
         get
         {
             var r = Rect;
-            if (!preserveAspect || sprite is not IPixelSized sized || sized.PixelWidth <= 0 || sized.PixelHeight <= 0 || r.IsEmpty)
+            if (!preserveAspect || ActiveSprite is not IPixelSized sized || sized.PixelWidth <= 0 || sized.PixelHeight <= 0 || r.IsEmpty)
             {
                 return r;
             }

@@ -32,6 +32,30 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     /// <summary>Tint while not interactable.</summary>
     public Color disabledColor = new(0.6f, 0.6f, 0.6f, 0.5f);
 
+    /// <summary>Tints the target graphic, or swaps its sprite for the state's.</summary>
+    public SelectableTransition transition = SelectableTransition.ColorTint;
+
+    /// <summary>Sprite while the pointer is over it (sprite swap).</summary>
+    public IAsset? highlightedSprite;
+
+    /// <summary>Sprite while pressed (sprite swap).</summary>
+    public IAsset? pressedSprite;
+
+    /// <summary>Sprite while selected, the keyboard and gamepad focus (sprite swap).</summary>
+    public IAsset? selectedSprite;
+
+    /// <summary>Sprite while not interactable (sprite swap).</summary>
+    public IAsset? disabledSprite;
+
+    /// <summary>Virtual pixels the whole widget moves down while pressed, so a press reads as a push.</summary>
+    public float pressedNudge;
+
+    /// <summary>Shows <see cref="previewState"/> whatever the pointer and focus do (a gallery of looks); it still responds.</summary>
+    public bool preview;
+
+    /// <summary>The state shown while <see cref="preview"/> is set.</summary>
+    public SelectionState previewState;
+
     /// <summary>How navigation keys leave this selectable.</summary>
     public NavigationMode navigation = NavigationMode.Automatic;
 
@@ -62,7 +86,8 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     /// <summary>The state its look follows.</summary>
     public SelectionState State =>
-        !IsInteractable() ? SelectionState.Disabled
+        preview ? previewState
+        : !IsInteractable() ? SelectionState.Disabled
         : IsPressed ? SelectionState.Pressed
         : IsHovered ? SelectionState.Highlighted
         : IsSelected ? SelectionState.Selected
@@ -130,6 +155,16 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         }
     }
 
+    /// <summary>The sprite a sprite swap shows for a state, or null for the authored one.</summary>
+    public IAsset? SpriteFor(SelectionState state) => state switch
+    {
+        SelectionState.Highlighted => highlightedSprite,
+        SelectionState.Pressed => pressedSprite ?? highlightedSprite,
+        SelectionState.Selected => selectedSprite,
+        SelectionState.Disabled => disabledSprite,
+        _ => null,
+    };
+
     /// <summary>The tint for a state.</summary>
     public Color ColorFor(SelectionState state) => state switch
     {
@@ -162,9 +197,40 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         }
 
         tinted = graphic;
-        if (graphic is not null)
+        var state = State;
+        if (transition == SelectableTransition.SpriteSwap)
         {
-            graphic.Tint = ColorFor(State);
+            if (graphic is not null)
+            {
+                graphic.Tint = Color.White;
+                if (graphic is Image image)
+                {
+                    image.OverrideSprite = SpriteFor(state);
+                }
+            }
+
+            TintLabels(state == SelectionState.Disabled ? disabledColor : Color.White);
+        }
+        else if (graphic is not null)
+        {
+            graphic.Tint = ColorFor(state);
+        }
+
+        if (Owner.GetBehaviour<WidgetRect>() is { } rect)
+        {
+            rect.Nudge = state == SelectionState.Pressed ? new System.Numerics.Vector2(0f, pressedNudge) : System.Numerics.Vector2.Zero;
+        }
+    }
+
+    private void TintLabels(Color tint)
+    {
+        var children = Owner.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].GetBehaviour<Text>() is { } label)
+            {
+                label.Tint = tint;
+            }
         }
     }
 }

@@ -14,8 +14,11 @@ public sealed class Text : Graphic
     /// <summary>The text, with tags when <see cref="richText"/> is on.</summary>
     public string text = string.Empty;
 
-    /// <summary>Font size in virtual pixels (before scale).</summary>
+    /// <summary>Font size in virtual pixels (before scale), used when <see cref="size"/> is custom.</summary>
     public float fontSize = 24f;
+
+    /// <summary>A named size of the type scale, or custom for <see cref="fontSize"/>.</summary>
+    public TypeSize size;
 
     /// <summary>Where the text sits in the rectangle.</summary>
     public TextAlignment alignment = TextAlignment.TopLeft;
@@ -38,6 +41,9 @@ public sealed class Text : Graphic
     private float parsedSize;
     private bool parsedRich;
 
+    /// <summary>The font size it is drawn at: the named size, or <see cref="fontSize"/>.</summary>
+    public float FontSize => TypeScale.SizeOf(size, fontSize);
+
     /// <summary>The runs to draw, read from <see cref="text"/> and cached until the text, colour, size or rich flag change.</summary>
     public IReadOnlyList<TextRun> Runs
     {
@@ -45,21 +51,22 @@ public sealed class Text : Graphic
         {
             var source = text ?? string.Empty;
             // Labels are often given an equal new string every frame ("12/40"): compare contents, not references.
-            if (!string.Equals(source, parsedText, StringComparison.Ordinal) || parsedColor != color || parsedSize != fontSize || parsedRich != richText)
+            var drawnSize = FontSize;
+            if (!string.Equals(source, parsedText, StringComparison.Ordinal) || parsedColor != color || parsedSize != drawnSize || parsedRich != richText)
             {
                 runs.Clear();
                 if (richText)
                 {
-                    RichText.Parse(source, color, fontSize, runs);
+                    RichText.Parse(source, color, drawnSize, runs);
                 }
                 else if (source.Length > 0)
                 {
-                    runs.Add(new TextRun(source, color, fontSize, false, false));
+                    runs.Add(new TextRun(source, color, drawnSize, false, false));
                 }
 
                 parsedText = source;
                 parsedColor = color;
-                parsedSize = fontSize;
+                parsedSize = drawnSize;
                 parsedRich = richText;
             }
 
@@ -89,5 +96,5 @@ public sealed class Text : Graphic
     }
 
     /// <summary>The font size on screen, with the widget's scale applied (the vertical scale).</summary>
-    public float ScaledFontSize => fontSize * MathF.Abs(WidgetRect.ScaleOf(Owner).Y);
+    public float ScaledFontSize => FontSize * MathF.Abs(WidgetRect.ScaleOf(Owner).Y);
 }

@@ -30,6 +30,9 @@ public sealed class WidgetRect : Behaviour
     /// <summary>Size in pixels beyond the anchor box (the whole size when the anchors coincide).</summary>
     public Vector2 sizeDelta = new(100f, 100f);
 
+    /// <summary>A shift on top of the layout that code sets for a moment (a pressed button sinks), in virtual pixels; never authored.</summary>
+    public Vector2 Nudge { get; set; }
+
     /// <summary>The rectangle on the screen, with every scale above it applied.</summary>
     public ScreenRect Rect => LayoutOf(Owner).OnScreen;
 
@@ -92,7 +95,7 @@ public sealed class WidgetRect : Behaviour
         var boxMax = p.PointAt(anchorMax);
         var box = boxMax - boxMin;
         var size = box + sizeDelta;
-        var pivotAt = boxMin + (box * pivot) + anchoredPosition;
+        var pivotAt = boxMin + (box * pivot) + anchoredPosition + Nudge;
         var topLeft = pivotAt - (size * pivot);
         var local = new ScreenRect(topLeft.X, topLeft.Y, size.X, size.Y);
 

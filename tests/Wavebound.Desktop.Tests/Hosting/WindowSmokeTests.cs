@@ -63,10 +63,10 @@ public sealed class WindowSmokeTests
         var clear = Pixel(image, new Vector2(1156, 20));
         Assert.True(shaded.B + 60 < clear.B, $"the radial shade should darken the icon's upper right {shaded} against its upper left {clear}");
 
-        // Sky above, grass below.
+        // Sky above, grass below (left of the interface kit panel along the bottom).
         var (sr, sg, sb) = Pixel(image, new Vector2(400, 4));
         Assert.True(sb > 120 && sb >= sr, $"expected sky at the top, found ({sr}, {sg}, {sb})");
-        var (gr, gg, gb) = Pixel(image, new Vector2(640, 700));
+        var (gr, gg, gb) = Pixel(image, new Vector2(150, 520));
         Assert.True(gg > gr && gg > gb, $"expected grass at the bottom, found ({gr}, {gg}, {gb})");
     }
 

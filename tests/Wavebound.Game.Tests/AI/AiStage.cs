@@ -19,7 +19,7 @@ internal sealed class AiStage : IDisposable
 {
     public AiStage(ulong seed = 1)
     {
-        Host = new HeadlessHost(seed);
+        Host = GameHost.Create(seed);
     }
 
     public HeadlessHost Host { get; }
@@ -141,21 +141,10 @@ internal sealed class AiStage : IDisposable
     }
 
     /// <summary>Runs frames until at least <paramref name="seconds"/> of game time have passed since the call.</summary>
-    public void Pass(float seconds)
-    {
-        var end = Now + seconds;
-        while (Now < end - 1e-5)
-        {
-            Host.Step();
-        }
-    }
+    public void Pass(float seconds) => Host.Pass(seconds);
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds; fails the test when it does not within the limit.</summary>
-    public void Until(Func<bool> condition, float maxSeconds = 10f, string? what = null)
-    {
-        var frames = (int)MathF.Ceiling(maxSeconds / Host.FrameTime);
-        Assert.True(Host.StepUntil(condition, frames), what ?? $"the condition did not hold within {maxSeconds} s");
-    }
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails the test with <paramref name="what"/> when it does not within the limit.</summary>
+    public void Until(Func<bool> condition, float maxSeconds = 10f, string what = "the condition") => Host.Until(condition, maxSeconds, what);
 
     /// <summary>The rotation of something facing left.</summary>
     public static Quaternion FacingLeft => GameMath.Euler(0f, 180f, 0f);

@@ -187,7 +187,7 @@ public sealed class BestiaryTests : IDisposable
     [Fact]
     public void The_arena_opens_with_its_monsters_awake()
     {
-        using var host = new HeadlessHost(scenes: Content.Value.Scenes);
+        using var host = GameHost.Create(scenes: Content.Value.Scenes);
         host.Load("Arena");
         host.Step(120);
 

@@ -5,15 +5,9 @@ using Wavebound.Game.Stats;
 namespace Wavebound.Game.Tests.AI;
 
 /// <summary>Nothing happens while the monster is frozen, the world is frozen or the game is paused.</summary>
-[Collection("GlobalStatus")]
 public sealed class MonsterAiFreezeTests : IDisposable
 {
     private readonly AiStage stage = new();
-
-    public MonsterAiFreezeTests()
-    {
-        GlobalStatus.ResetAll();
-    }
 
     public enum Cause
     {
@@ -24,7 +18,6 @@ public sealed class MonsterAiFreezeTests : IDisposable
 
     public void Dispose()
     {
-        GlobalStatus.ResetAll();
         stage.Dispose();
     }
 

@@ -6,7 +6,6 @@ using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Tests.Combat;
 
-[Collection("GlobalStatus")]
 public sealed class AttackTriggerChargeTests
 {
     // Three levels at 0.5, 1 and 1.5 s; the first two have effects, all fire their own hit object.

@@ -7,7 +7,6 @@ using Wavebound.Platform.Widgets;
 
 namespace Wavebound.Game.Tests.Combat;
 
-[Collection("GlobalStatus")]
 public sealed class AttackTriggerComboTests
 {
     private const double Frame = 1.0 / 60.0;

@@ -7,7 +7,6 @@ using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Tests.Combat;
 
-[Collection("GlobalStatus")]
 public sealed class AttackTriggerGateTests
 {
     [Theory]

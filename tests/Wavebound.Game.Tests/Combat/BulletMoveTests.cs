@@ -7,7 +7,6 @@ using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Tests.Combat;
 
-[Collection(ChainNotificationCollection.Name)]
 public sealed class BulletMoveTests : IDisposable
 {
     private readonly CombatStage stage = new();

@@ -7,7 +7,6 @@ using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Tests.Combat;
 
-[Collection(ChainNotificationCollection.Name)]
 public sealed class BulletStatusHitTests : IDisposable
 {
     private readonly CombatStage stage = new();

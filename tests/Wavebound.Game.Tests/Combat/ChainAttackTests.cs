@@ -6,7 +6,6 @@ using Wavebound.Platform.Widgets;
 
 namespace Wavebound.Game.Tests.Combat;
 
-[Collection(ChainNotificationCollection.Name)]
 public sealed class ChainAttackTests : IDisposable
 {
     private readonly CombatStage stage = new();

@@ -13,7 +13,6 @@ using Wavebound.Platform.Widgets;
 namespace Wavebound.Game.Tests.Combat;
 
 /// <summary>The real combat templates in a headless world: a slash at the training dummy, the crate, the chain counter.</summary>
-[Collection(ChainNotificationCollection.Name)]
 public sealed class CombatContentTests : IDisposable
 {
     private static readonly string[] KnightHits =

@@ -4,6 +4,7 @@ using Wavebound.Game.Stats;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Mathematics;
 using Wavebound.Platform.Physics;
+using Wavebound.Platform.Rendering;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Tests.Combat;
@@ -13,7 +14,7 @@ internal sealed class CombatStage : IDisposable
 {
     public CombatStage(ulong seed = 1)
     {
-        Host = new HeadlessHost(seed);
+        Host = GameHost.Create(seed);
     }
 
     public HeadlessHost Host { get; }
@@ -103,10 +104,7 @@ internal sealed class CombatStage : IDisposable
     public void Ticks(int ticks = 1)
     {
         var end = Engine.Time.FixedTime + (ticks * Engine.Time.FixedDeltaTime) - 1e-4;
-        while (Engine.Time.FixedTime < end)
-        {
-            Host.Step();
-        }
+        Host.Until(() => Engine.Time.FixedTime >= end, (ticks + 1) * Engine.Time.FixedDeltaTime * 10f, $"{ticks} physics ticks");
     }
 
     /// <summary>The live pop-ups, in the order they came alive.</summary>
@@ -118,14 +116,7 @@ internal sealed class CombatStage : IDisposable
     }
 
     /// <summary>Runs frames until at least <paramref name="seconds"/> of game time have passed since the call.</summary>
-    public void Pass(float seconds)
-    {
-        var end = Engine.Time.Time + seconds;
-        while (Engine.Time.Time < end - 1e-5)
-        {
-            Host.Step();
-        }
-    }
+    public void Pass(float seconds) => Host.Pass(seconds);
 
     public void Dispose() => Host.Dispose();
 }

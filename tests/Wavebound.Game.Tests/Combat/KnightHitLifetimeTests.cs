@@ -8,7 +8,6 @@ using Wavebound.Platform.Sprites;
 namespace Wavebound.Game.Tests.Combat;
 
 /// <summary>A slash that hits nothing must not linger as an invisible hit box.</summary>
-[Collection(ChainNotificationCollection.Name)]
 public sealed class KnightHitLifetimeTests
 {
     private static readonly ContentSet Content = GameContent.Load(RepositoryContent.Root);
@@ -21,7 +20,7 @@ public sealed class KnightHitLifetimeTests
     [InlineData("hits/knight/sword_charge_2")]
     public void A_missed_slash_shows_its_arc_and_is_gone_within_a_second(string template)
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var hero = host.Engine.World.Create("Hero");
         hero.Tag = "Player";
         var slash = host.Engine.World.Spawn(Content.GetTemplate(template), Vector3.Zero, Quaternion.Identity);

@@ -6,19 +6,12 @@ using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Tests.Combat;
 
-[Collection("GlobalStatus")]
 public sealed class StatusAbnormalTests : IDisposable
 {
     private readonly CombatStage stage = new();
 
-    public StatusAbnormalTests()
-    {
-        GlobalStatus.ResetAll();
-    }
-
     public void Dispose()
     {
-        GlobalStatus.ResetAll();
         stage.Dispose();
     }
 

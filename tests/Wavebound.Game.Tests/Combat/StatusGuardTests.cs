@@ -4,19 +4,12 @@ using Wavebound.Platform.Animation;
 
 namespace Wavebound.Game.Tests.Combat;
 
-[Collection("GlobalStatus")]
 public sealed class StatusGuardTests : IDisposable
 {
     private readonly CombatStage stage = new();
 
-    public StatusGuardTests()
-    {
-        GlobalStatus.ResetAll();
-    }
-
     public void Dispose()
     {
-        GlobalStatus.ResetAll();
         stage.Dispose();
     }
 

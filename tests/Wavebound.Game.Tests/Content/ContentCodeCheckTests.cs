@@ -23,6 +23,9 @@ public sealed class ContentCodeCheckTests
         // A button whose action leads to a scene the content does not have.
         { "templates/ui/loss_panel.json", "\"method\": \"Retry\"", "\"method\": \"GoToMenu\"", "'GoToMenu' loads the scene 'MainMenu', which the manifest does not list" },
 
+        // The hero's action map.
+        { "input/PlayerInputActions.json", "\"path\": \"<Keyboard>/z\"", "\"path\": \"<Keyboard>/zz\"", "'zz'" },
+
         // A hit object's own rule.
         { "templates/hits/knight/sword_slash_1.json", "\"damageMax\": 13", "\"damageMax\": 2", "damageMax 2 is below damage 8" },
     };

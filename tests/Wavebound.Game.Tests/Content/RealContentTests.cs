@@ -29,7 +29,7 @@ public sealed class RealContentTests
     public void The_arena_opens_with_its_camera_hero_and_props_in_place()
     {
         var set = GameContent.Load(RepositoryContent.Root);
-        using var host = new HeadlessHost(scenes: set.Scenes);
+        using var host = GameHost.Create(scenes: set.Scenes);
         host.Load("Arena");
         var world = host.Engine.World;
 

@@ -20,7 +20,7 @@ public sealed class CustomCompositeTests
     {
         CustomComposite.Initialize();
         CustomComposite.Initialize();
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var asset = host.Engine.GetSystem<InputActions>().LoadJson(Throttle, "throttle.json");
         asset.Enable();
         var pad = host.Engine.GetSystem<InputDevices>().Gamepads[0];

@@ -21,11 +21,9 @@ internal sealed class HeroArena : IDisposable
 
     public HeroArena(Action<SceneObject>? setup = null, ulong seed = 1)
     {
-        GlobalStatus.ResetAll();
-        AttackTrigger.mainCam = null;
         var scenes = new SceneLibrary();
         scenes.Add(new SceneAsset("Arena", []));
-        Host = new HeadlessHost(seed, scenes);
+        Host = GameHost.Create(seed, scenes);
         Host.Load("Arena");
         Devices = Host.Engine.GetSystem<InputDevices>();
         Devices.Keyboard.Present = true;
@@ -107,8 +105,7 @@ internal sealed class HeroArena : IDisposable
     public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
 
     /// <summary>Steps until <paramref name="condition"/> holds, failing after two seconds of frames.</summary>
-    public void StepUntil(Func<bool> condition) =>
-        Assert.True(Host.StepUntil(condition, maxFrames: 120), "the condition did not come true within 2 s");
+    public void StepUntil(Func<bool> condition, string what = "the condition") => Host.Until(condition, 2f, what);
 
     /// <summary>Hit objects alive now, oldest first.</summary>
     public List<HitProbe> Hits() => World.Objects
@@ -120,7 +117,5 @@ internal sealed class HeroArena : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GlobalStatus.ResetAll();
-        AttackTrigger.mainCam = null;
     }
 }

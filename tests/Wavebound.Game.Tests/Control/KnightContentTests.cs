@@ -11,34 +11,41 @@ using Wavebound.Platform.Input;
 namespace Wavebound.Game.Tests.Control;
 
 /// <summary>The real Knight in the real Arena, played with scripted keys.</summary>
-[Collection("GlobalStatus")]
 public sealed class KnightContentTests : IDisposable
 {
     private readonly HeadlessHost host;
     private readonly InputDevices devices;
     private readonly List<string> seen = new();
+    private HashSet<Platform.Scenes.SceneObject> alive = new();
 
     public KnightContentTests()
     {
-        GlobalStatus.ResetAll();
         var set = GameContent.Load(RepositoryContent.Root);
-        host = new HeadlessHost(scenes: set.Scenes);
+        host = GameHost.Create(scenes: set.Scenes);
         host.Load("Arena");
         devices = host.Engine.GetSystem<InputDevices>();
         devices.Keyboard.Present = true;
         devices.Mouse.Present = true;
         host.Step();
 
-        // Names of everything that comes alive, in order, sampled after every frame.
+        // Names of everything that comes alive, in order, sampled after every frame. An object the last sample did not
+        // see alive is a new spawn, even when the world reused a removed copy for it.
         host.BeforeFrame += _ =>
         {
+            var now = new HashSet<Platform.Scenes.SceneObject>();
             foreach (var obj in host.Engine.World.Objects)
             {
-                if (obj.Name.StartsWith("Sword", StringComparison.Ordinal) && !seen.Contains(obj.Name + "#" + obj.GetHashCode()))
+                if (obj.Name.StartsWith("Sword", StringComparison.Ordinal))
                 {
-                    seen.Add(obj.Name + "#" + obj.GetHashCode());
+                    now.Add(obj);
+                    if (!alive.Contains(obj))
+                    {
+                        seen.Add(obj.Name + "#" + seen.Count);
+                    }
                 }
             }
+
+            alive = now;
         };
     }
 
@@ -51,7 +58,6 @@ public sealed class KnightContentTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GlobalStatus.ResetAll();
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public sealed class PlayerInputActionsTests
     [Fact]
     public void The_shipped_map_has_the_ten_actions_bindings_and_schemes_in_order()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         using var input = new PlayerInputActions(host.Engine);
 
         Assert.Equal("PlayerInputActions", input.Asset.Name);
@@ -87,7 +87,7 @@ public sealed class PlayerInputActionsTests
     [InlineData(new[] { Key.A }, -1f, 0f)]
     public void Keyboard_movement_adds_the_keys_without_normalising(Key[] held, float x, float y)
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         using var input = new PlayerInputActions(host.Engine);
         input.Player.Enable();
         var keyboard = host.Engine.GetSystem<InputDevices>().Keyboard;
@@ -104,7 +104,7 @@ public sealed class PlayerInputActionsTests
     [Fact]
     public void The_stick_passes_its_dead_zone()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         using var input = new PlayerInputActions(host.Engine);
         input.Player.Enable();
         var pad = host.Engine.GetSystem<InputDevices>().Gamepads[0];
@@ -122,7 +122,7 @@ public sealed class PlayerInputActionsTests
     [Fact]
     public void Each_scheme_is_looked_up_by_name_once()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         using var input = new PlayerInputActions(host.Engine);
 
         Assert.Equal("Keyboard & Mouse", input.KeyboardMouseScheme.Name);
@@ -137,7 +137,7 @@ public sealed class PlayerInputActionsTests
     [Fact]
     public void Callbacks_get_every_phase_and_a_new_receiver_replaces_the_old()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         using var input = new PlayerInputActions(host.Engine);
         input.Player.Enable();
         var first = new ActionRecorder();
@@ -162,7 +162,7 @@ public sealed class PlayerInputActionsTests
     [Fact]
     public void A_missing_action_or_map_fails_at_construction()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         const string NoShield = """{"name": "PlayerInputActions", "maps": [{"name": "Player", "actions": [{"name": "Attack", "type": "Button"}]}]}""";
         const string NoPlayer = """{"name": "PlayerInputActions", "maps": [{"name": "Menu", "actions": []}]}""";
 
@@ -177,7 +177,7 @@ public sealed class PlayerInputActionsTests
     [Fact]
     public void Disposing_takes_the_map_out_of_the_input_system()
     {
-        using var host = new HeadlessHost();
+        using var host = GameHost.Create();
         var input = new PlayerInputActions(host.Engine);
         input.Player.Enable();
         var recorder = new ActionRecorder();
@@ -198,7 +198,7 @@ public sealed class PlayerInputActionsTests
     {
         var backend = new MemoryStoreBackend();
         var newKey = actionName == "Movement" ? "<Keyboard>/i" : "<Keyboard>/k";
-        using (var host = new HeadlessHost(store: new SettingsStore(backend)))
+        using (var host = GameHost.Create(store: new SettingsStore(backend)))
         {
             using var input = new PlayerInputActions(host.Engine);
             var action = input.FindAction(actionName, throwIfNotFound: true)!;
@@ -213,7 +213,7 @@ public sealed class PlayerInputActionsTests
             Assert.Equal(newKey, first.EffectivePath);
         }
 
-        using var later = new HeadlessHost(store: new SettingsStore(backend));
+        using var later = GameHost.Create(store: new SettingsStore(backend));
         using var again = new PlayerInputActions(later.Engine);
         again.Player.Enable();
         var rebound = again.FindAction(actionName, throwIfNotFound: true)!;
@@ -234,7 +234,7 @@ public sealed class PlayerInputActionsTests
     public void A_rebound_key_replaces_the_old_one_and_a_reset_brings_it_back()
     {
         var backend = new MemoryStoreBackend();
-        using var host = new HeadlessHost(store: new SettingsStore(backend));
+        using var host = GameHost.Create(store: new SettingsStore(backend));
         using var input = new PlayerInputActions(host.Engine);
         input.Player.Enable();
         var keyboard = host.Engine.GetSystem<InputDevices>().Keyboard;

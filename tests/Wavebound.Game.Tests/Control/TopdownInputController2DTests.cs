@@ -8,7 +8,6 @@ using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Tests.Control;
 
-[Collection("GlobalStatus")]
 public sealed class TopdownInputController2DTests
 {
     private static HeroArena Arena(Action<TopdownInputController2D> setup) =>

@@ -4,7 +4,6 @@ using static Wavebound.Game.Tests.Items.ItemRig;
 namespace Wavebound.Game.Tests.Items;
 
 /// <summary>The two bags: stacking, the full signal, refusals, removal and compaction, the slot finders.</summary>
-[Collection("GlobalStatus")]
 public sealed class InventoryBagTests
 {
     [Fact]
@@ -182,5 +181,23 @@ public sealed class InventoryBagTests
         rig.Inventory.UseItemFromID(Potion);
 
         Assert.Equal(3, changes);
+    }
+
+    [Fact]
+    public void An_item_sends_its_message_to_the_hero_and_a_message_nobody_receives_is_logged()
+    {
+        using var rig = new ItemRig(inv => Fill(inv, 4, (Antidote, 1), (Whistle, 1)));
+        rig.Status.OnPoison(10);
+        rig.Host.StepSeconds(1.5f);
+        var poisoned = rig.Status.health;
+
+        rig.Inventory.UseItemFromID(Antidote);
+        rig.Inventory.UseItemFromID(Whistle);
+        rig.Host.StepSeconds(3f);
+
+        Assert.False(rig.Status.poison);
+        Assert.Equal(poisoned + 1, rig.Status.health);
+        Assert.Contains(rig.Log, line => line.Contains("\"NobodyListens\", which nothing on the hero receives", StringComparison.Ordinal));
+        Assert.Equal([0, 0], rig.Inventory.itemSlot[..2]);
     }
 }

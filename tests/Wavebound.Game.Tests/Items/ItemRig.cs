@@ -2,6 +2,7 @@ using Wavebound.Game.Combat;
 using Wavebound.Game.Items;
 using Wavebound.Game.Stats;
 using Wavebound.Platform.Hosting;
+using Wavebound.Platform.SceneLoading;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Tests.Items;
@@ -9,7 +10,8 @@ namespace Wavebound.Game.Tests.Items;
 /// <summary>
 /// A headless world with a small catalogue of known numbers and one hero (status, attack controller, inventory)
 /// whose bag is set up before its first frame. Usable: 1 potion (+50 health), 2 ether (+20 mana), 3 arrow
-/// (unusable), 4 everflask (+5 mana, unlimited). Equipment: 0 bare hands, 1 sword, 2 bow (takes arrows, no hit
+/// (unusable), 4 everflask (+5 mana, unlimited), 5 antidote
+/// (+1 health, cures poison), 6 whistle (sends a message nothing receives). Equipment: 0 bare hands, 1 sword, 2 bow (takes arrows, no hit
 /// objects of its own), 3 plate, 4 cap, 5 boots, 6 ring, 7 a piece of an unknown type, 8 spear, 9 mail.
 /// </summary>
 internal sealed class ItemRig : IDisposable
@@ -18,6 +20,8 @@ internal sealed class ItemRig : IDisposable
     public const int Ether = 2;
     public const int Arrow = 3;
     public const int Everflask = 4;
+    public const int Antidote = 5;
+    public const int Whistle = 6;
 
     public const int Sword = 1;
     public const int Bow = 2;
@@ -31,13 +35,18 @@ internal sealed class ItemRig : IDisposable
 
     public ItemRig(Action<Inventory>? setup = null, string name = "Hero")
     {
-        GlobalStatus.ResetAll();
-        AttackTrigger.mainCam = null;
-        Host = new HeadlessHost(seed: 3);
+        var scenes = new SceneLibrary();
+        scenes.Add(new SceneAsset("One", []));
+        scenes.Add(new SceneAsset("Two", []));
+        Host = GameHost.Create(seed: 3, scenes: scenes);
+        Host.Load("One");
         Jab = Hit("Jab");
         Slashes = [Hit("Slash 1"), Hit("Slash 2"), Hit("Slash 3")];
         Thrust = Hit("Thrust");
-        Database = World.Create("Item Database").AddBehaviour<ItemData>();
+        // Kept like the hero, as the hero's own catalogue is in the game, so the bag can be followed into the next scene.
+        var catalogue = World.Create("Item Database");
+        World.KeepAlive(catalogue);
+        Database = catalogue.AddBehaviour<ItemData>();
         Database.usableItem =
         [
             new() { price = 0 },
@@ -45,6 +54,8 @@ internal sealed class ItemRig : IDisposable
             new() { itemName = "Ether", mpRecover = 20 },
             new() { itemName = "Arrow", unusable = true },
             new() { itemName = "Everflask", mpRecover = 5, unlimited = true },
+            new() { itemName = "Antidote", hpRecover = 1, sendMsg = Status.CurePoisonMessage },
+            new() { itemName = "Whistle", sendMsg = "NobodyListens" },
         ];
         Database.equipment =
         [
@@ -105,12 +116,7 @@ internal sealed class ItemRig : IDisposable
         return World.Spawn(new Template(name, proto), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        GlobalStatus.ResetAll();
-        AttackTrigger.mainCam = null;
-    }
+    public void Dispose() => Host.Dispose();
 
     /// <summary>A bag of the given ids and counts, the rest of <paramref name="length"/> slots empty.</summary>
     public static void Fill(Inventory inventory, int length, params (int Id, int Count)[] stacks)

@@ -5,7 +5,6 @@ using Wavebound.Game.Stats;
 namespace Wavebound.Game.Tests.Stage;
 
 /// <summary>Wave lists, releases on the wave counter, thresholds and the boss stage's refill.</summary>
-[Collection("GlobalStatus")]
 public sealed class EnemySpawnerTests : IDisposable
 {
     private readonly StageRig rig = new();

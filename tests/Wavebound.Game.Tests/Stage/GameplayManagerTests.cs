@@ -8,7 +8,6 @@ using Wavebound.Platform.Widgets;
 namespace Wavebound.Game.Tests.Stage;
 
 /// <summary>The manager's waves, win rules, authored signals and ways out.</summary>
-[Collection("GlobalStatus")]
 public sealed class GameplayManagerTests : IDisposable
 {
     private readonly StageRig rig = new();

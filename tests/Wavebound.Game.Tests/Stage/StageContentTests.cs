@@ -11,22 +11,9 @@ using Wavebound.Platform.Widgets;
 namespace Wavebound.Game.Tests.Stage;
 
 /// <summary>The real chapter-1 stages played headless by a keyboard bot.</summary>
-[Collection("GlobalStatus")]
-public sealed class StageContentTests : IDisposable
+public sealed class StageContentTests
 {
     private static readonly ContentSet Content = GameContent.Load(RepositoryContent.Root);
-
-    public StageContentTests()
-    {
-        GlobalStatus.ResetAll();
-        StageReturn.fromLevel = false;
-    }
-
-    public void Dispose()
-    {
-        GlobalStatus.ResetAll();
-        StageReturn.fromLevel = false;
-    }
 
     [Fact]
     public void Stage_1_1_opens_locked_and_a_bot_plays_it_through_four_waves_to_the_win()
@@ -354,7 +341,6 @@ public sealed class StageContentTests : IDisposable
 
     private static (ulong Hash, int Presses) PlayFor(ulong seed, float seconds)
     {
-        GlobalStatus.ResetAll();
         using var host = Open("Stage1-1", seed: seed, autoStart: true);
         var bot = new StageBot(host);
         host.StepSeconds(seconds);
@@ -411,7 +397,7 @@ public sealed class StageContentTests : IDisposable
             store.SetInt(GameplayManager.DialogKey(scene), 1);
         }
 
-        var host = new HeadlessHost(seed, Content.Scenes, store);
+        var host = GameHost.Create(seed, Content.Scenes, store);
         host.Load(scene);
         host.Step();
         return host;

@@ -8,7 +8,6 @@ using Wavebound.Platform.Storage;
 namespace Wavebound.Game.Tests.Stage;
 
 /// <summary>Regressions: each case is a way the stage once went wrong.</summary>
-[Collection("GlobalStatus")]
 public sealed class StageFaultTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Wavebound.Platform.Widgets;
 namespace Wavebound.Game.Tests.Stage;
 
 /// <summary>A stage from its locked start to the win, and its two losses.</summary>
-[Collection("GlobalStatus")]
 public sealed class StageFlowTests : IDisposable
 {
     private readonly StageRig rig = new();

@@ -30,12 +30,10 @@ internal sealed class StageRig : IDisposable
 
     public StageRig(ulong seed = 1, SettingsStore? store = null, bool developerMode = false)
     {
-        GlobalStatus.ResetAll();
-        StageReturn.fromLevel = false;
         Store = store ?? SettingsStore.InMemory();
         library.Add(new SceneAsset(GameplayManager.MainMenuScene, []));
         library.Add(new SceneAsset(NextSceneName, []));
-        Host = new HeadlessHost(seed, library, Store, developerMode: developerMode);
+        Host = GameHost.Create(seed, library, Store, developerMode: developerMode);
 
         HeroPrototype = Root("Hero");
         HeroPrototype.Tag = "Player";
@@ -228,26 +226,13 @@ internal sealed class StageRig : IDisposable
     }
 
     /// <summary>Runs frames until at least <paramref name="seconds"/> of game time have passed.</summary>
-    public void Pass(float seconds)
-    {
-        var end = Now + seconds;
-        while (Now < end - 1e-5)
-        {
-            Host.Step();
-        }
-    }
+    public void Pass(float seconds) => Host.Pass(seconds);
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds; fails when it does not within the limit.</summary>
-    public void Until(Func<bool> condition, float maxSeconds = 20f, string? what = null)
-    {
-        var frames = (int)MathF.Ceiling(maxSeconds / Host.FrameTime);
-        Assert.True(Host.StepUntil(condition, frames), what ?? $"the condition did not hold within {maxSeconds} s");
-    }
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails with <paramref name="what"/> when it does not within the limit.</summary>
+    public void Until(Func<bool> condition, float maxSeconds = 20f, string what = "the condition") => Host.Until(condition, maxSeconds, what);
 
     public void Dispose()
     {
         Host.Dispose();
-        GlobalStatus.ResetAll();
-        StageReturn.fromLevel = false;
     }
 }

@@ -6,7 +6,6 @@ using Wavebound.Platform.Widgets;
 namespace Wavebound.Game.Tests.Stage;
 
 /// <summary>The wave line and the wave banner follow the wave counter.</summary>
-[Collection("GlobalStatus")]
 public sealed class WaveViewTests : IDisposable
 {
     private readonly StageRig rig = new();

@@ -6,7 +6,6 @@ using Wavebound.Platform.Content;
 namespace Wavebound.Game.Tests.Stats;
 
 /// <summary>The real prop templates taking plain damage until they die.</summary>
-[Collection("GlobalStatus")]
 public sealed class ContentCharacterTests
 {
     private static readonly ContentSet Content = GameContent.Load(RepositoryContent.Root);
@@ -17,7 +16,6 @@ public sealed class ContentCharacterTests
     [InlineData("props/crate", "Destroyable", 0)]
     public void A_template_character_dies_once_under_repeated_damage_and_reports_it(string template, string tag, int kills)
     {
-        GlobalStatus.ResetAll();
         using var stage = new StatsStage();
         var manager = stage.StageManager();
         var status = stage.World.Spawn(Content.GetTemplate(template), new Vector3(2, 0, 0), Quaternion.Identity).GetBehaviour<Status>()!;

@@ -9,14 +9,12 @@ using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Tests.Stats;
 
-[Collection("GlobalStatus")]
 public sealed class GlobalStatusTests : IDisposable
 {
     private readonly StatsStage stage;
 
     public GlobalStatusTests()
     {
-        GlobalStatus.ResetAll();
         var scenes = new SceneLibrary();
         scenes.Add(new SceneAsset("Camp", []));
         stage = new StatsStage(scenes: scenes);
@@ -25,7 +23,6 @@ public sealed class GlobalStatusTests : IDisposable
 
     public void Dispose()
     {
-        GlobalStatus.ResetAll();
         stage.Dispose();
     }
 

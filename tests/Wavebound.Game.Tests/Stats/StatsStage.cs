@@ -11,7 +11,7 @@ internal sealed class StatsStage : IDisposable
 {
     public StatsStage(ulong seed = 1, SettingsStore? store = null, ISceneLibrary? scenes = null)
     {
-        Host = new HeadlessHost(seed, scenes, store);
+        Host = GameHost.Create(seed, scenes, store);
     }
 
     public HeadlessHost Host { get; }

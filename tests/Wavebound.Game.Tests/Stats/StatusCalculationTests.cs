@@ -5,7 +5,6 @@ using Wavebound.Platform.Storage;
 
 namespace Wavebound.Game.Tests.Stats;
 
-[Collection("GlobalStatus")]
 public sealed class StatusCalculationTests : IDisposable
 {
     private readonly StatsStage stage = new();

@@ -3,19 +3,12 @@ using Wavebound.Platform.Audio;
 
 namespace Wavebound.Game.Tests.Stats;
 
-[Collection("GlobalStatus")]
 public sealed class StatusDamageTests : IDisposable
 {
     private readonly StatsStage stage = new();
 
-    public StatusDamageTests()
-    {
-        GlobalStatus.ResetAll();
-    }
-
     public void Dispose()
     {
-        GlobalStatus.ResetAll();
         stage.Dispose();
     }
 
@@ -166,6 +159,19 @@ public sealed class StatusDamageTests : IDisposable
 
         Assert.Equal(["HealthbarShake", "HealthbarShake"], bar.Received);
         Assert.Equal(2, stage.Log.Lines.Count(l => l == "Hit"));
+        Assert.DoesNotContain(stage.Log.Lines, l => l.Contains("IHealthBarShake", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_hero_without_a_health_bar_says_so_once_in_the_log()
+    {
+        var hero = stage.Character(tag: "Player", name: "Hero");
+
+        hero.OnDamage(10, ElementalAtk.Normal, false);
+        hero.OnDamage(10, ElementalAtk.Normal, false);
+
+        var gap = Assert.Single(stage.Log.Lines, l => l.Contains("IHealthBarShake", StringComparison.Ordinal));
+        Assert.Equal("The health bar's shake: nothing on 'Hero' or below it takes it (no IHealthBarShake)", gap);
     }
 
     [Fact]

@@ -6,19 +6,12 @@ using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Tests.Stats;
 
-[Collection("GlobalStatus")]
 public sealed class StatusDeathTests : IDisposable
 {
     private readonly StatsStage stage = new();
 
-    public StatusDeathTests()
-    {
-        GlobalStatus.ResetAll();
-    }
-
     public void Dispose()
     {
-        GlobalStatus.ResetAll();
         stage.Dispose();
     }
 

@@ -51,7 +51,7 @@ public sealed class AnimationLoaderTests
         var e = Assert.Throws<AnimationFormatException>(() => AnimationClipLoader.Parse(json, "clips/bad.json"));
         Assert.Equal("clips/bad.json", e.FileName);
         Assert.Equal(line, e.Line);
-        Assert.StartsWith("clips/bad.json(", e.Message, StringComparison.Ordinal);
+        Assert.StartsWith($"clips/bad.json:{line}: $", e.Message, StringComparison.Ordinal);
         Assert.Contains(path, e.JsonPath, StringComparison.Ordinal);
         Assert.Contains(problem, e.Problem, StringComparison.Ordinal);
     }

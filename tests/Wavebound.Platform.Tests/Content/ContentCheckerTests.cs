@@ -39,12 +39,12 @@ public sealed class ContentCheckerTests : IDisposable
 
         Assert.Equal(
             [
-                "content/templates/unused/thing.json:3 $.scale",
-                "content/gems/unused.json:2 $.colour",
-                "content/scenes/Forgotten.json $",
-                "content/scenes/Forgotten.json:2 $.objects[0].behaviours[0].ammo",
+                "content/templates/unused/thing.json:3: $.scale",
+                "content/gems/unused.json:2: $.colour",
+                "content/scenes/Forgotten.json: $",
+                "content/scenes/Forgotten.json:2: $.objects[0].behaviours[0].ammo",
             ],
-            errors.Select(e => e.ToString()[..e.ToString().IndexOf(": ", StringComparison.Ordinal)]));
+            errors.Select(e => e.ToString()[..^(e.Message.Length + 2)]));
         Assert.Contains("not listed in manifest.json", errors[2].Message, StringComparison.Ordinal);
     }
 

@@ -613,13 +613,13 @@ public sealed class ContentErrorTests : IDisposable
 
         Assert.Equal(
             [
-                "content/scenes/Broken.json:7 $.objects[1].behaviours[0].$type",
-                "content/scenes/Broken.json:4 $.objects[0].behaviours[0].range",
-                "content/scenes/Broken.json:5 $.objects[0].behaviours[0].mode",
-                "content/scenes/Broken.json:6 $.objects[0].behaviours[0].target",
-                "content/templates/bad.json:3 $.layer",
+                "content/scenes/Broken.json:7: $.objects[1].behaviours[0].$type",
+                "content/scenes/Broken.json:4: $.objects[0].behaviours[0].range",
+                "content/scenes/Broken.json:5: $.objects[0].behaviours[0].mode",
+                "content/scenes/Broken.json:6: $.objects[0].behaviours[0].target",
+                "content/templates/bad.json:3: $.layer",
             ],
-            ex.Errors.Select(e => e.ToString()[..e.ToString().IndexOf(": ", StringComparison.Ordinal)]));
+            ex.Errors.Select(e => e.ToString()[..^(e.Message.Length + 2)]));
     }
 
     [Fact]
@@ -627,8 +627,9 @@ public sealed class ContentErrorTests : IDisposable
     {
         var error = new ContentError("content/scenes/Arena.json", "$.objects[2].behaviours[0].speed", 12, "expected a number, found \"fast\"");
 
-        Assert.Equal("content/scenes/Arena.json:12 $.objects[2].behaviours[0].speed: expected a number, found \"fast\"", error.ToString());
-        Assert.Equal("content/manifest.json $: the file does not exist", new ContentError("content/manifest.json", "$", 0, "the file does not exist").ToString());
+        Assert.Equal("content/scenes/Arena.json:12: $.objects[2].behaviours[0].speed: expected a number, found \"fast\"", error.ToString());
+        Assert.Equal("content/manifest.json: $: the file does not exist", new ContentError("content/manifest.json", "$", 0, "the file does not exist").ToString());
+        Assert.Equal("content/sprites/hero.sprite:3: a row is 9 pixels wide, the image 8", new ContentError("content/sprites/hero.sprite", string.Empty, 3, "a row is 9 pixels wide, the image 8").ToString());
     }
 
     [Fact]

@@ -2,6 +2,8 @@ using Wavebound.Platform.Animation;
 using Wavebound.Platform.Audio;
 using Wavebound.Platform.Content;
 using Wavebound.Platform.Hosting;
+using Wavebound.Platform.Input.Actions;
+using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Platform.Tests.Content;
 
@@ -71,5 +73,34 @@ public sealed class PlatformAssetKindsTests : IDisposable
         Assert.Contains("layers", error.Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void An_action_map_is_content_checked_with_its_file_line_and_place_and_shared_by_reference()
+    {
+        Hero().Write("input/pad.json", """
+            {
+              "name": "Pad",
+              "maps": [ { "name": "M", "actions": [ { "name": "Go", "type": "Button" } ],
+                "bindings": [ { "action": "Go", "path": "<Keyboard>/spaec" } ] } ]
+            }
+            """);
+
+        var error = Assert.Single(ContentChecker.CheckAll(folder.Root));
+        Assert.Equal(("content/input/pad.json", 4, "$.maps[0].bindings[0].path"), (error.File, error.Line, error.JsonPath));
+        Assert.Contains("spaec", error.Message, StringComparison.Ordinal);
+
+        folder.Write("input/pad.json", """{ "name": "Pad", "maps": [ { "name": "M", "actions": [ { "name": "Go", "type": "Button" } ] } ] }""")
+            .Write("scenes/Main.json", """{ "objects": [ { "name": "A", "behaviours": [ { "$type": "PlayerInputHolder", "actions": "input:pad" } ] } ] }""");
+        var set = ContentLoader.Load(folder.Root, typeof(PlatformAssetKindsTests).Assembly);
+        var definition = Assert.IsType<InputActionDefinition>(set.Assets["input:pad"]);
+        Assert.Equal(("pad", "Pad", "content/input/pad.json"), (definition.Name, definition.AssetName, definition.Source));
+        Assert.NotSame(definition.Build(), definition.Build());
+    }
+
     public void Dispose() => folder.Dispose();
+
+    /// <summary>A behaviour that refers to an action map.</summary>
+    public sealed class PlayerInputHolder : Behaviour
+    {
+        public InputActionDefinition? actions;
+    }
 }

@@ -17,13 +17,13 @@ public sealed class SkyMaterialTests
     }
 
     [Theory]
-    [InlineData("{ \"top\": \"#0000FF\" }", "missing field 'horizon'", "skies/bad.json(1)")]
-    [InlineData("{\n \"top\": \"blue\",\n \"horizon\": \"#FFFFFF\" }", "expected a colour", "skies/bad.json(2): at 'top'")]
-    [InlineData("{ \"top\": \"#0000FF\", \"horizon\": \"#FFFFFF\", \"stars\": true }", "unknown field 'stars'", "at 'stars'")]
-    [InlineData("{ \"top\": ", "", "skies/bad.json(1)")]
+    [InlineData("{ \"top\": \"#0000FF\" }", "missing field 'horizon'", "skies/bad.json:1: $: ")]
+    [InlineData("{\n \"top\": \"blue\",\n \"horizon\": \"#FFFFFF\" }", "expected a colour", "skies/bad.json:2: $.top: ")]
+    [InlineData("{ \"top\": \"#0000FF\", \"horizon\": \"#FFFFFF\", \"stars\": true }", "unknown field 'stars'", "$.stars: ")]
+    [InlineData("{ \"top\": ", "", "skies/bad.json:1: $.top: ")]
     public void A_faulty_sky_names_the_file_line_and_fault(string json, string problem, string place)
     {
-        var e = Assert.Throws<FormatException>(() => SkyMaterialLoader.Parse(json, "skies/bad.json"));
+        var e = Assert.Throws<SkyFormatException>(() => SkyMaterialLoader.Parse(json, "skies/bad.json"));
         Assert.Contains(problem, e.Message, StringComparison.Ordinal);
         Assert.Contains(place, e.Message, StringComparison.Ordinal);
     }

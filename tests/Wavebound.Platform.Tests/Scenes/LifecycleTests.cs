@@ -6,7 +6,7 @@ namespace Wavebound.Platform.Tests.Scenes;
 
 public class LifecycleTests
 {
-    // 60 frames per second against 50 physics ticks: the first frame runs one tick.
+    // Frames at the physics rate (both 50 Hz): every frame runs exactly one physics tick.
     private static HeadlessHost NewHost() => new(frameTime: 1f / 50f);
 
     private static HookRecorder Add(World world, string label, List<string> journal, SceneObject? parent = null)

@@ -79,6 +79,10 @@ public sealed class SpriteFileTests
     [InlineData("size 1 1\ncolour zz #FFFFFF\n", 2, "with C one character")]
     [InlineData("size 1 1\nscale 2\n", 2, "unknown line 'scale'")]
     [InlineData("size 1 1\n", 0, "the file has no image")]
+    [InlineData("slice 1\nsize 3 3\n", 1, "the `size` line must come before `slice`")]
+    [InlineData("size 4 4\nslice 2\n", 2, "leave a middle")]
+    [InlineData("size 8 8\nslice 1 2 3\n", 2, "expected `slice N` or `slice LEFT TOP RIGHT BOTTOM`")]
+    [InlineData("size 8 8\nslice -1\n", 2, "expected `slice N`")]
     public void Problems_name_the_line_and_what_is_wrong(string text, int line, string problem)
     {
         var errors = new List<SpriteProblem>();
@@ -86,6 +90,20 @@ public sealed class SpriteFileTests
         SpriteFile.Parse(text, "sprites/bad.sprite", "bad", Palettes, errors);
 
         Assert.Contains(errors, e => e.Line == line && e.Problem.Contains(problem, StringComparison.Ordinal) && e.File == "sprites/bad.sprite");
+    }
+
+    [Theory]
+    [InlineData("slice 1", 1, 1, 1, 1)]
+    [InlineData("slice 1 0 2 1", 1, 0, 2, 1)]
+    [InlineData("", 0, 0, 0, 0)]
+    public void A_slice_line_gives_every_image_of_the_file_its_nine_slice_border(string slice, int left, int top, int right, int bottom)
+    {
+        var errors = new List<SpriteProblem>();
+
+        var sprites = SpriteFile.Parse($"size 4 3\n{slice}\npalette base\nframe a\nrrrr\nr..r\nrrrr\nframe b\nrrrr\nrrrr\nrrrr\n", "f", "ui/t", Palettes, errors);
+
+        Assert.Empty(errors);
+        Assert.All(sprites, s => Assert.Equal(new Wavebound.Platform.Widgets.SliceBorder(left, top, right, bottom), s.Border));
     }
 
     [Fact]

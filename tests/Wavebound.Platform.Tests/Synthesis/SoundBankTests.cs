@@ -58,7 +58,7 @@ public sealed class SoundBankTests
         Assert.EndsWith("a.json", e.Faults[0].FileName, StringComparison.Ordinal);
         Assert.EndsWith(Path.Combine("ui", "b.json"), e.Faults[1].FileName, StringComparison.Ordinal);
         Assert.Contains("needs a 'pitch'", e.Message, StringComparison.Ordinal);
-        Assert.Contains("b.json(2): at 'tracks'", e.Message, StringComparison.Ordinal);
+        Assert.Contains("b.json:2: $.tracks: ", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -163,7 +163,7 @@ public sealed class SoundDefinitionLoaderTests
         var e = Assert.Throws<SoundFormatException>(() => SoundDefinitionLoader.Parse(json, "sounds/bad.json"));
         Assert.Equal("sounds/bad.json", e.FileName);
         Assert.Equal(line, e.Line);
-        Assert.StartsWith($"sounds/bad.json({line}): at '", e.Message, StringComparison.Ordinal);
+        Assert.StartsWith($"sounds/bad.json:{line}: $", e.Message, StringComparison.Ordinal);
         Assert.Equal(path, e.JsonPath);
         Assert.Contains(problem, e.Problem, StringComparison.Ordinal);
     }

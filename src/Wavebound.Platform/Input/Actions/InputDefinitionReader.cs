@@ -1,10 +1,10 @@
-using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Wavebound.Platform.Content;
 
 namespace Wavebound.Platform.Input.Actions;
 
 /// <summary>Reads an action definition (JSON); the format is described on <see cref="InputActionAsset"/>.</summary>
-internal sealed class InputDefinitionReader
+internal sealed class InputDefinitionReader : StrictJson
 {
     private static readonly string[] RootFields = ["name", "maps", "controlSchemes"];
     private static readonly string[] SchemeFields = ["name", "bindingGroup", "devices"];
@@ -14,41 +14,20 @@ internal sealed class InputDefinitionReader
     private static readonly string[] BindingFields = ["action", "path", "composite", "name", "id", "groups", "processors", "parts"];
     private static readonly string[] PartFields = ["part", "path", "id", "groups", "processors"];
 
-    private readonly string source;
     private readonly HashSet<string> ids = new(StringComparer.Ordinal);
     private readonly HashSet<string> groups = new(StringComparer.OrdinalIgnoreCase);
 
     private InputDefinitionReader(string source)
+        : base(source, static (file, path, line, problem) => new InputDefinitionException(file, line, 0, path, problem))
     {
-        this.source = source;
     }
 
     public static InputActionAsset Read(string json, string source)
     {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(source);
-        JToken root;
-        try
-        {
-            root = JToken.Parse(json, new JsonLoadSettings
-            {
-                LineInfoHandling = LineInfoHandling.Load,
-                DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error,
-                CommentHandling = CommentHandling.Ignore,
-            });
-        }
-        catch (JsonReaderException e)
-        {
-            throw new InputDefinitionException(source, e.LineNumber, e.LinePosition, e.Path ?? string.Empty, "not valid JSON: " + FirstSentence(e.Message));
-        }
-
-        return new InputDefinitionReader(source).ReadAsset(root);
-    }
-
-    private static string FirstSentence(string message)
-    {
-        var end = message.IndexOf(". ", StringComparison.Ordinal);
-        return end < 0 ? message : message[..(end + 1)];
+        var reader = new InputDefinitionReader(source);
+        return reader.ReadAsset(reader.ParseToken(json));
     }
 
     private InputActionAsset ReadAsset(JToken root)
@@ -84,7 +63,7 @@ internal sealed class InputDefinitionReader
             maps.Add(map);
         }
 
-        return new InputActionAsset(name, source, maps, schemes);
+        return new InputActionAsset(name, FileName, maps, schemes);
     }
 
     private ControlScheme ReadScheme(JToken token, List<ControlScheme> earlier)
@@ -459,16 +438,7 @@ internal sealed class InputDefinitionReader
         return id;
     }
 
-    private void CheckFields(JObject obj, string[] known)
-    {
-        foreach (var property in obj.Properties())
-        {
-            if (!known.Contains(property.Name, StringComparer.Ordinal))
-            {
-                throw Error(property, $"unknown field '{property.Name}' (known: {string.Join(", ", known)})");
-            }
-        }
-    }
+    private void CheckFields(JObject obj, string[] known) => OnlyKeys(obj, known);
 
     private JObject AsObject(JToken token, string what) => token as JObject ?? throw Error(token, $"expected {what} as a JSON object");
 
@@ -505,11 +475,5 @@ internal sealed class InputDefinitionReader
         throw Error(token, $"unknown {what} '{text}' (known: {string.Join(", ", Enum.GetNames<T>())})");
     }
 
-    private InputDefinitionException Error(JToken token, string problem)
-    {
-        var info = (IJsonLineInfo)token;
-        var line = info.HasLineInfo() ? info.LineNumber : 0;
-        var column = info.HasLineInfo() ? info.LinePosition : 0;
-        return new InputDefinitionException(source, line, column, token.Path, problem);
-    }
+    private ContentFormatException Error(JToken token, string problem) => Fail(token, problem);
 }

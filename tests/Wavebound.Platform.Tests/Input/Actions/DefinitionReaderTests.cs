@@ -75,7 +75,8 @@ public sealed class DefinitionReaderTests
         Assert.Equal(place, error.JsonPath);
         Assert.Contains(problem, error.Problem, StringComparison.Ordinal);
         Assert.Equal("content/input/bad.json", error.File);
-        Assert.StartsWith($"content/input/bad.json({error.Line},{error.Column}): {place}: ", error.Message, StringComparison.Ordinal);
+        Assert.StartsWith($"content/input/bad.json:{error.Line}: $.{place}: ", error.Message, StringComparison.Ordinal);
+        Assert.True(error.Column > 0);
         Assert.True(error.Line > 0);
     }
 
@@ -117,7 +118,7 @@ public sealed class DefinitionReaderTests
 
         Assert.Equal(place, error.JsonPath);
         Assert.Contains(problem, error.Problem, StringComparison.Ordinal);
-        Assert.Contains(place.Length == 0 ? "(root)" : place, error.Message, StringComparison.Ordinal);
+        Assert.Contains(place.Length == 0 ? ": $: " : $": $.{place}: ", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -153,7 +154,7 @@ public sealed class DefinitionReaderTests
 
         Assert.StartsWith("not valid JSON", error.Problem, StringComparison.Ordinal);
         Assert.Equal(2, error.Line);
-        Assert.StartsWith("broken.json(2,", error.Message, StringComparison.Ordinal);
+        Assert.StartsWith("broken.json:2: ", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

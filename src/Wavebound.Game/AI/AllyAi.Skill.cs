@@ -1,0 +1,204 @@
+using System.Numerics;
+using Wavebound.Platform.Scenes;
+
+namespace Wavebound.Game.AI;
+
+/// <summary>Skills: when one may start, and the cast from movement to recovery.</summary>
+public partial class AllyAi
+{
+    private MonsterAi.SkillPhase skillPhase;
+    private ActionWait skillWait;
+    private int skillIndex;
+    private int skillShot;
+
+    /// <summary>Where the running skill stands.</summary>
+    public MonsterAi.SkillPhase CurrentSkillPhase => skillPhase;
+
+    /// <summary>Index in <see cref="skill"/> of the running (or last) skill.</summary>
+    public int SkillIndex => skillIndex;
+
+    /// <summary>
+    /// Starts a skill unless the ally is frozen: one of <see cref="skill"/> at random, which may move the
+    /// ally, show a cast effect, then spawns its hit objects one by one and recovers. A freeze between
+    /// two casts abandons it. During the skill the ally cannot be flinched.
+    /// </summary>
+    public void UseSkill()
+    {
+        if (stat.freeze || skill.Length == 0)
+        {
+            return;
+        }
+
+        skillIndex = skill.Length == 1 ? 0 : Random.Range(0, skill.Length);
+        var s = skill[skillIndex];
+        onSkill = true;
+        attacking = true;
+        stat.stability = true;
+        cancelAttack = false;
+        fwdSkill = false;
+        skillShot = 0;
+        AimAtTarget();
+        if (s.moveDirection != MonsterAi.DirectionSet.None && HasTarget)
+        {
+            if (string.IsNullOrEmpty(s.moveAnimTrigger))
+            {
+                SetRun(true);
+            }
+            else
+            {
+                FireTrigger(s.moveAnimTrigger);
+            }
+
+            LookAtTarget();
+            movDir = s.moveDirection switch
+            {
+                MonsterAi.DirectionSet.Forward => attackPoint!.Right,
+                MonsterAi.DirectionSet.Backward => -attackPoint!.Right,
+                MonsterAi.DirectionSet.Up => Vector3.UnitY,
+                _ => -Vector3.UnitY,
+            };
+            fwdSkill = s.moveDirection == MonsterAi.DirectionSet.Forward;
+            onMoving = true;
+            movSpd = s.moveSpeed;
+            Enter(MonsterAi.SkillPhase.Moving, s.moveDuration);
+            return;
+        }
+
+        ShowCastEffect(s);
+    }
+
+    // Tick step: skills are earned by time spent near a target while engaged, not by time alone.
+    private void TickSkillTimer()
+    {
+        if (skill.Length == 0 || onSkill || followState == AIState.Idle || distance > skillDistance)
+        {
+            return;
+        }
+
+        if (wait >= skillDelay)
+        {
+            CancelAttack();
+            UseSkill();
+            wait = 0f;
+        }
+        else
+        {
+            wait += Time.DeltaTime;
+        }
+    }
+
+    private void AdvanceSkill()
+    {
+        if (!skillWait.IsDue(Time))
+        {
+            return;
+        }
+
+        var s = skill[skillIndex];
+        switch (skillPhase)
+        {
+            case MonsterAi.SkillPhase.Moving:
+                onMoving = false;
+                body.Velocity = Vector3.Zero;
+                SetRun(false);
+                ShowCastEffect(s);
+                break;
+            case MonsterAi.SkillPhase.CastEffect:
+                BeginCast(s);
+                break;
+            case MonsterAi.SkillPhase.Casting:
+                AimAtTarget();
+                var shot = SpawnHitObject(s.skillPrefab!, attackPoint!.Position, attackPoint.Rotation);
+                if (s.spawnAtPlayer && HasTarget)
+                {
+                    shot.Transform.Position = followTarget!.Position;
+                }
+
+                skillShot++;
+                if (skillShot < s.repeatBullet)
+                {
+                    Enter(MonsterAi.SkillPhase.Repeating, s.repeatDelay);
+                }
+                else
+                {
+                    Enter(MonsterAi.SkillPhase.Closing, s.castTime);
+                }
+
+                break;
+            case MonsterAi.SkillPhase.Repeating:
+                BeginCast(s);
+                break;
+            case MonsterAi.SkillPhase.Closing:
+                RemoveCastEffect();
+                Enter(MonsterAi.SkillPhase.Recovering, s.delayTime);
+                break;
+            case MonsterAi.SkillPhase.Recovering:
+                EndSkill(abandoned: false);
+                CheckDistance();
+                break;
+        }
+    }
+
+    private void ShowCastEffect(SkillSetting s)
+    {
+        if (s.castEffect is not null && HasTarget)
+        {
+            FireTrigger(s.castAnimationTrigger);
+            eff = World.Spawn(s.castEffect, Transform.Position, Quaternion.Identity, Owner);
+            Enter(MonsterAi.SkillPhase.CastEffect, s.castEffectTime);
+            return;
+        }
+
+        BeginCast(s);
+    }
+
+    // One repetition up to its wait: a freeze here abandons the whole skill.
+    private void BeginCast(SkillSetting s)
+    {
+        if (stat.freeze)
+        {
+            EndSkill(abandoned: true);
+            return;
+        }
+
+        FireTrigger(s.skillAnimationTrigger);
+        LookAtTarget();
+        Enter(MonsterAi.SkillPhase.Casting, s.castTime);
+    }
+
+    private void Enter(MonsterAi.SkillPhase phase, float seconds)
+    {
+        skillPhase = phase;
+        skillWait.Start(Time, seconds);
+    }
+
+    private void EndSkill(bool abandoned)
+    {
+        onSkill = false;
+        attacking = false;
+        fwdSkill = false;
+        if (!stability)
+        {
+            stat.stability = false;
+        }
+
+        skillDelay = skill.Length > skillIndex ? skill[skillIndex].allSkillDelay : skillDelay;
+        if (abandoned)
+        {
+            RemoveCastEffect();
+        }
+
+        skillPhase = MonsterAi.SkillPhase.None;
+        skillWait.Clear();
+    }
+
+    private void RemoveCastEffect()
+    {
+        if (eff is { IsAlive: true })
+        {
+            World.Remove(eff);
+        }
+
+        eff = null;
+    }
+}

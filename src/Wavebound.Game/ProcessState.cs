@@ -1,0 +1,24 @@
+using Wavebound.Game.Combat;
+using Wavebound.Game.Stage;
+using Wavebound.Game.Stats;
+
+namespace Wavebound.Game;
+
+/// <summary>
+/// The one reset of everything the game keeps for the whole run, outside any scene: the global state and the
+/// hero's copy (<see cref="GlobalStatus"/>), the persistent main camera (<see cref="AttackTrigger.mainCam"/>),
+/// the stage return marker (<see cref="StageReturn.fromLevel"/>) and the subscribers of the chain notification
+/// (<see cref="BulletStatus.OnChainAttackTriggered"/>). A static that lives across scenes is cleared here or
+/// nowhere, so a new run (a headless host, a test) starts as the program does.
+/// </summary>
+public static class ProcessState
+{
+    /// <summary>Puts every process-wide value back to its value at program launch.</summary>
+    public static void ResetAll()
+    {
+        GlobalStatus.ResetAll();
+        AttackTrigger.mainCam = null;
+        StageReturn.fromLevel = false;
+        BulletStatus.ClearChainListeners();
+    }
+}
