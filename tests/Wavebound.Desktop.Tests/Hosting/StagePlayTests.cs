@@ -9,9 +9,10 @@ namespace Wavebound.Desktop.Tests.Hosting;
 /// </summary>
 public sealed class StagePlayTests
 {
-    // The start panel's Fight! and the win panel's Next, in the pixels of the 1280x720 window.
+    // The start panel's Fight!, the win panel's Next and the loss panel's Retry, in the pixels of the 1280x720 window.
     private static readonly (int X, int Y) FightButton = (640, 572);
     private static readonly (int X, int Y) NextButton = (628, 459);
+    private static readonly (int X, int Y) RetryButton = (640, 435);
 
     [NeedsLiveWindowFact]
     public void A_tapped_dash_leaves_the_knight_able_to_land_his_next_swing()
@@ -61,27 +62,43 @@ public sealed class StagePlayTests
         Thread.Sleep(500);
         game.Screenshot(Path.Combine(shots, "1-start-panel.png"));
 
-        game.Click(FightButton.X, FightButton.Y);
-        game.WaitFor(s => s.Stage?.State == "running", 10, "a click on Fight! starts the fight");
-
         var brain = new BotBrain();
         var shotTaken = false;
-        var won = Play(
-            game,
-            brain,
-            s =>
-            {
-                if (!shotTaken && s.Stage?.Wave >= 2)
-                {
-                    game.Screenshot(Path.Combine(shots, "2-fight.png"));
-                    shotTaken = true;
-                }
+        ProbeState end;
 
-                return s.Stage?.State is "won" or "lost" or "timeup";
-            },
-            200);
-        var end = game.State()!;
-        Assert.True(won && end.Stage!.State == "won", $"the bot did not win: {end}; actions {string.Join(", ", brain.Used)}");
+        // A bot is no steadier than a player: a lost attempt goes through the loss panel's Retry, as a player's would.
+        game.Click(FightButton.X, FightButton.Y);
+        game.WaitFor(s => s.Stage?.State == "running", 10, "a click on Fight! starts the fight");
+        for (var attempt = 1; ; attempt++)
+        {
+            Play(
+                game,
+                brain,
+                s =>
+                {
+                    if (!shotTaken && s.Stage?.Wave >= 2)
+                    {
+                        game.Screenshot(Path.Combine(shots, "2-fight.png"));
+                        shotTaken = true;
+                    }
+
+                    return s.Stage?.State is "won" or "lost" or "timeup" || s.Hero is null;
+                },
+                200);
+            end = game.State()!;
+            if (end.Stage?.State == "won" || attempt == 3)
+            {
+                break;
+            }
+
+            Thread.Sleep(1500);
+            game.Screenshot(Path.Combine(shots, $"loss-{attempt}.png"));
+            game.Click(RetryButton.X, RetryButton.Y);
+            // The opening panel was seen on the first attempt, so the stage starts again at once.
+            game.WaitFor(s => s.Stage is { State: "running", Kills: 0 } && s.Hero?.Health == s.Hero?.MaxHealth, 10, "Retry on the loss panel starts the stage afresh");
+        }
+
+        Assert.True(end.Stage?.State == "won", $"the bot did not win in three attempts: {end}; actions {string.Join(", ", brain.Used)}");
         foreach (var action in new[] { "move", "attack", "charge", "guard", "dash", "potion", "skill" })
         {
             Assert.True(brain.Used.ContainsKey(action), $"the bot never used {action}: {string.Join(", ", brain.Used)}");

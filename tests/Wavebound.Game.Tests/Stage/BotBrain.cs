@@ -6,7 +6,7 @@ namespace Wavebound.Game.Tests.Stage;
 /// How the stage bots play, apart from how they see the game and press keys (so a headless bot and one that types
 /// into the real window through X play alike). It plays as a plain player would, using every action: walks to the
 /// nearest enemy, lines up in depth, faces it and swings the combo; every few seconds holds the attack for a charged
-/// slash; guards when two close in, dashes to close a long gap, drinks a potion when hurt and tries the skill keys.
+/// slash; guards when two close in or a blow lands while low, dashes to close a long gap, drinks a potion when hurt and tries the skill keys.
 /// </summary>
 internal sealed class BotBrain
 {
@@ -26,6 +26,7 @@ internal sealed class BotBrain
     private double nextSkill = 5;
     private double tapUntil = -1;
     private bool swingDown;
+    private int lastHealth = int.MaxValue;
 
     /// <summary>Counts of the actions used, so a test can see every one of them was tried.</summary>
     public Dictionary<string, int> Used { get; } = new();
@@ -73,9 +74,12 @@ internal sealed class BotBrain
             keys.Add("1");
         }
 
-        if (crowd >= 2 && now >= nextGuard)
+        // Raise the guard when crowded, and at once when a blow lands while low: a guard turns every hit aside.
+        var struck = health < lastHealth;
+        lastHealth = health;
+        if ((crowd >= 2 && now >= nextGuard) || (struck && health * 5 < maxHealth * 2 && now >= nextGuard - 4))
         {
-            guardUntil = now + 0.5;
+            guardUntil = now + 0.6;
             nextGuard = now + 6;
             Use("guard");
             keys.Add("f");
