@@ -3,7 +3,8 @@ namespace Wavebound.Bench.Monsters;
 /// <summary>
 /// 200 monsters against an immortal hero at 60 frames and 50 physics ticks per second of game time: first while
 /// they close in from afar (decisions and movement only), then in the steady fight, where every frame also
-/// spawns and removes hit objects and pop-ups.
+/// spawns and removes hit objects and pop-ups; last with the hero's side fighting back, 20 allies and 500
+/// live projectiles (straight and homing) among the 200 monsters.
 /// </summary>
 public static class MonsterBenchmark
 {
@@ -24,7 +25,33 @@ public static class MonsterBenchmark
             SplitByTicks(approach, 600);
         }
 
-        using var fight = new MonsterArena(Monsters, innerRadius: 4f, outerRadius: 14f);
+        using (var fight = new MonsterArena(Monsters, innerRadius: 4f, outerRadius: 14f))
+        {
+            Fight(fight);
+        }
+
+        using var mixed = new MonsterArena(Monsters, innerRadius: 4f, outerRadius: 14f);
+        var volley = new AllyVolley(mixed, allies: 20, shots: 500);
+        for (var i = 0; i < 1_200; i++)
+        {
+            volley.Step();
+        }
+
+        var hitsBefore = mixed.HitsStarted;
+        var firedBefore = volley.Fired;
+        FrameStats.Measure(
+            $"Monsters against allies and a volley: {Monsters} monsters, 20 allies, 500 live projectiles (half homing), 60 fps, 50 Hz ticks",
+            volley.Step,
+            warmup: 0,
+            frames: 3_600);
+        Report(mixed, mixed.HitsStarted - hitsBefore, 3_600);
+        var (idle, moving, pausing, following) = volley.Census();
+        Console.WriteLine($"  projectiles alive:     {volley.Live}, fired per frame: {(double)(volley.Fired - firedBefore) / 3_600:F2}");
+        Console.WriteLine($"  allies idle/moving/pausing/following: {idle}/{moving}/{pausing}/{following}");
+    }
+
+    private static void Fight(MonsterArena fight)
+    {
         for (var i = 0; i < 1_200; i++)
         {
             fight.Host.Step();
