@@ -12,9 +12,10 @@ public static class Program
     {
         ["loop"] = _ => Run(LoopBenchmark.Run),
         ["physics"] = PhysicsBenchmark.Run,
-        ["monsters"] = _ => Run(MonsterBenchmark.Run),
+        ["monsters"] = MonsterBenchmark.Run,
         ["desktop"] = DesktopFrameBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
+        ["coldstart"] = ColdStartBenchmark.Run,
     };
 
     public static int Main(string[] args)

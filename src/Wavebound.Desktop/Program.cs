@@ -89,7 +89,12 @@ public static class Program
             result = GameRunner.Run(session, options);
         }
 
-        // Known only once the session has closed the store: the last commit runs then.
+        // Known only once the session has closed the log and the store: the last commit runs then.
+        if (session.Engine.Log.DroppedFileLines is > 0 and var dropped)
+        {
+            Console.Error.WriteLine($"Wavebound could not write {dropped} line(s) of its log {session.LogFile} (is the disk full?)");
+        }
+
         if (session.Engine.ExitSaveFailure is { } unsaved)
         {
             Console.Error.WriteLine($"Wavebound could not save its last changes: {unsaved}");

@@ -15,6 +15,7 @@ internal sealed partial class SceneRenderer
     private void BuildSprites(CameraView camera, SceneLighting lighting)
     {
         sprites.Clear();
+        flashes.Clear();
         shadows.Clear();
         visible.Clear();
         foreach (var renderer in spriteRenderers)
@@ -57,6 +58,10 @@ internal sealed partial class SceneRenderer
             var bottom = up * (-(1f - py) * height);
             var tint = ColorConvert.Multiply(renderer.color, light with { A = 1f }).ToXna();
             sprites.Add(anchor + left + top, anchor + rightEdge + top, anchor + rightEdge + bottom, anchor + left + bottom, r, mirror, tint);
+            if (renderer.IsFlashing)
+            {
+                flashes.Add(anchor + left + top, anchor + rightEdge + top, anchor + rightEdge + bottom, anchor + left + bottom, r, mirror, XnaColor.White);
+            }
 
             if (renderer.shadowSize > 0f)
             {

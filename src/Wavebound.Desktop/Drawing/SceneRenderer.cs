@@ -21,10 +21,12 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly BasicEffect boxEffect;
     private readonly BasicEffect blendEffect;
     private readonly AlphaTestEffect spriteEffect;
+    private readonly AlphaTestEffect flashEffect;
     private readonly QuadBatch sky = new();
     private readonly QuadBatch boxes = new();
     private readonly QuadBatch shadows = new();
     private readonly QuadBatch sprites = new();
+    private readonly QuadBatch flashes = new();
     private readonly QuadBatch particles = new();
     private readonly List<SpriteRenderer> spriteRenderers = new();
     private World? gatheredWorld;
@@ -51,7 +53,20 @@ internal sealed partial class SceneRenderer : IDisposable
             AlphaFunction = CompareFunction.Greater,
             ReferenceAlpha = 127,
         };
-        matrixEffects = [boxEffect, blendEffect, spriteEffect];
+
+        // Fog that starts and ends at the eye covers everything: the sprite's own shape in the fog's white, a hit flash.
+        flashEffect = new AlphaTestEffect(device)
+        {
+            VertexColorEnabled = true,
+            Texture = atlas.Texture,
+            AlphaFunction = CompareFunction.Greater,
+            ReferenceAlpha = 127,
+            FogEnabled = true,
+            FogColor = Microsoft.Xna.Framework.Vector3.One,
+            FogStart = 0f,
+            FogEnd = 0f,
+        };
+        matrixEffects = [boxEffect, blendEffect, spriteEffect, flashEffect];
         fogEffects = [boxEffect, blendEffect, spriteEffect];
     }
 
@@ -121,10 +136,14 @@ internal sealed partial class SceneRenderer : IDisposable
         device.DepthStencilState = DepthStencilState.Default;
         DrawCalls += sprites.Draw(device, spriteEffect);
 
+        // Flashing sprites once more over themselves, white; a draw call only while something flashes.
+        device.DepthStencilState = DepthStencilState.DepthRead;
+        DrawCalls += flashes.Draw(device, flashEffect);
+
         device.DepthStencilState = DepthStencilState.DepthRead;
         DrawCalls += particles.Draw(device, blendEffect);
 
-        Quads = sky.QuadCount + boxes.QuadCount + shadows.QuadCount + sprites.QuadCount + particles.QuadCount;
+        Quads = sky.QuadCount + boxes.QuadCount + shadows.QuadCount + sprites.QuadCount + flashes.QuadCount + particles.QuadCount;
         device.DepthStencilState = DepthStencilState.Default;
         device.BlendState = BlendState.AlphaBlend;
     }
@@ -135,6 +154,7 @@ internal sealed partial class SceneRenderer : IDisposable
         boxEffect.Dispose();
         blendEffect.Dispose();
         spriteEffect.Dispose();
+        flashEffect.Dispose();
     }
 
     private bool TryRegion(string name, out AtlasRegion region)

@@ -91,6 +91,58 @@ internal sealed class WidgetPainter : IDisposable
 
     public void Dispose() => fanEffect.Dispose();
 
+    /// <summary>
+    /// Adds, in window pixels, where the widgets show text or a kit panel (a sliced frame), so world text such as
+    /// damage numbers can stay out of them: a number drawn under a panel would show through its words.
+    /// </summary>
+    public void CollectTextAreas(Engine engine, Letterbox box, List<ScreenRect> areas)
+    {
+        if (engine.FindSystem<UiEventSystem>() is not { } ui)
+        {
+            return;
+        }
+
+        graphics.Clear();
+        ui.CollectGraphics(graphics);
+        foreach (var g in graphics)
+        {
+            switch (g)
+            {
+                case Text label when label.DrawColor.A > 0.1f && label.text.Length > 0:
+                    areas.Add(TextBounds(label, box));
+                    break;
+                case Image image when image.IsSliced && image.DrawColor.A > 0.5f:
+                    var r = image.Rect;
+                    var tl = box.ToWindow(r.Position);
+                    var br = box.ToWindow(r.Position + r.Size);
+                    areas.Add(ScreenRect.FromEdges(tl.X, tl.Y, br.X, br.Y));
+                    break;
+            }
+        }
+
+        graphics.Clear();
+    }
+
+    // The window rectangle the label's laid-out lines cover.
+    private ScreenRect TextBounds(Text label, Letterbox box)
+    {
+        var rect = label.Rect;
+        var scale = box.Scale * MathF.Abs(WidgetRect.ScaleOf(label.Owner).Y);
+        var layout = layouts.GetValue(label, static _ => new TextLayout());
+        layout.Update(label, text, scale, rect.Width * box.Scale);
+        var origin = box.ToWindow(rect.Position);
+        var (ax, ay) = Alignment(label.alignment);
+        var top = origin.Y + ((rect.Height * box.Scale) - layout.Height) * ay;
+        var width = 0f;
+        foreach (var line in layout.Lines)
+        {
+            width = MathF.Max(width, line.Width);
+        }
+
+        var left = origin.X + ((rect.Width * box.Scale) - width) * ax;
+        return new ScreenRect(left, top, width, layout.Height);
+    }
+
     private void DrawFade(SpriteBatch batch, ScreenFade fade, Letterbox box)
     {
         if (fade.Alpha <= 0f)

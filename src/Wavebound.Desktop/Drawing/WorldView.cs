@@ -25,6 +25,7 @@ internal sealed class WorldView : IDisposable
     private readonly WidgetPainter widgets;
     private readonly bool developerMode;
     private readonly List<WorldText> worldTexts = new();
+    private readonly List<Platform.Widgets.ScreenRect> textAreas = new();
 
     public WorldView(GraphicsDevice device, TextRenderer text, SceneRenderer scene, WidgetPainter widgets, bool developerMode)
     {
@@ -45,7 +46,7 @@ internal sealed class WorldView : IDisposable
         device.Viewport = full;
 
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        DrawWorldTexts(batch, engine.World, camera, box);
+        DrawWorldTexts(batch, engine, engine.World, camera, box);
         if (developerMode)
         {
             DrawDeveloperLabels(batch, engine, camera, box);
@@ -62,10 +63,16 @@ internal sealed class WorldView : IDisposable
         widgets.Dispose();
     }
 
-    private void DrawWorldTexts(SpriteBatch batch, World world, CameraView camera, Letterbox box)
+    private void DrawWorldTexts(SpriteBatch batch, Engine engine, World world, CameraView camera, Letterbox box)
     {
         worldTexts.Clear();
         world.FindBehaviours(worldTexts);
+        textAreas.Clear();
+        if (worldTexts.Count > 0)
+        {
+            widgets.CollectTextAreas(engine, box, textAreas);
+        }
+
         foreach (var label in worldTexts)
         {
             if (!label.IsDrawn || !camera.TryProject(label.Transform.Position, out var at, out _))
@@ -75,6 +82,13 @@ internal sealed class WorldView : IDisposable
 
             var font = text.Font(label.fontSize, box.Scale);
             var w = box.ToWindow(at);
+            var measured = font.MeasureString(label.text);
+            if (Covers(textAreas, new Platform.Widgets.ScreenRect(w.X - (measured.X / 2f), w.Y - (measured.Y / 2f), measured.X, measured.Y)))
+            {
+                // A number under a panel's words would read as part of them; it is only drawn clear of them.
+                continue;
+            }
+
             var colour = label.color.ToXna();
             if (label.outline)
             {
@@ -105,6 +119,19 @@ internal sealed class WorldView : IDisposable
         var status = $"{engine.Scenes.ActiveSceneName}  {engine.World.Objects.Count} objects  {scene.DrawCalls} draws  {scene.Quads} quads";
         var corner = box.ToWindow(new System.Numerics.Vector2(10f, 8f));
         TextRenderer.Draw(batch, font, status, new XnaVector2(corner.X, corner.Y), new XnaColor(220, 230, 220));
+    }
+
+    private static bool Covers(List<Platform.Widgets.ScreenRect> areas, Platform.Widgets.ScreenRect r)
+    {
+        foreach (var a in areas)
+        {
+            if (!a.Intersect(r).IsEmpty)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool DrawsSomething(SceneObject obj)

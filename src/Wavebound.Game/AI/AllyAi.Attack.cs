@@ -161,17 +161,4 @@ public partial class AllyAi
         hit.GetBehaviour<BulletStatus>()!.Setting(stat.atk, stat.matk, Tags.Player, Owner);
         return hit;
     }
-
-    private void RequireHitObject(Template? template, string field)
-    {
-        if (template is null)
-        {
-            throw new InvalidOperationException($"AllyAi on '{Owner.Name}': {field} is not set; it needs a hit-object template.");
-        }
-
-        if (template.Prototype.GetBehaviour<BulletStatus>() is null)
-        {
-            throw new InvalidOperationException($"AllyAi on '{Owner.Name}': {field} '{template.Name}' has no BulletStatus on its root, so it cannot hit anything.");
-        }
-    }
 }

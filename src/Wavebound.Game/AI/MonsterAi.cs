@@ -328,31 +328,12 @@ public partial class MonsterAi : Behaviour
     // Stopping keeps a falling monster falling; every other zeroing of the velocity is total.
     private void Stop() => body.Velocity = gravity ? new Vector3(0f, body.Velocity.Y, 0f) : Vector3.Zero;
 
+    // At start, for objects built in code; content with these faults is refused at load (see CheckAuthored).
     private void CheckSettings()
     {
-        if (attackAnimationTrigger is null || attackAnimationTrigger.Length == 0)
+        foreach (var (_, problem) in SettingFaults())
         {
-            throw new InvalidOperationException($"MonsterAi on '{Owner.Name}': attackAnimationTrigger needs at least one entry (an empty text fires no animation).");
-        }
-
-        RequireHitObject(attackPrefab, "attackPrefab");
-        if (skill is null)
-        {
-            throw new InvalidOperationException($"MonsterAi on '{Owner.Name}': skill must be a list, empty for none.");
-        }
-
-        for (var i = 0; i < skill.Length; i++)
-        {
-            if (skill[i] is null)
-            {
-                throw new InvalidOperationException($"MonsterAi on '{Owner.Name}': skill[{i}] is missing.");
-            }
-
-            RequireHitObject(skill[i].skillPrefab, $"skill[{i}].skillPrefab");
-            if (skill[i].repeatBullet < 1)
-            {
-                throw new InvalidOperationException($"MonsterAi on '{Owner.Name}': skill[{i}].repeatBullet is {skill[i].repeatBullet}; a skill spawns at least one hit object.");
-            }
+            throw new InvalidOperationException($"MonsterAi on '{Owner.Name}': {problem}");
         }
     }
 }

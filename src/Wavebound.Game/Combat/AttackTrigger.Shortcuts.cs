@@ -1,14 +1,20 @@
+using System.Globalization;
 using Wavebound.Game.Items;
+using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Widgets;
 
 namespace Wavebound.Game.Combat;
 
 /// <summary>
-/// The shortcut bar's part of the controller that the attack input needs: using a slot, the cooldown tick and the
-/// drag state that blocks attacks. Drawing the bar and drag and drop come with the bar's own screen.
+/// The shortcut bar: using a slot, the cooldown tick, drawing the slots (icon, count, cooldown) and the drag state
+/// that blocks attacks. Skill slots show no icon until the skill records exist; dragging onto the bar comes with the
+/// inventory screen.
 /// </summary>
 public sealed partial class AttackTrigger
 {
+    /// <summary>The on-screen widgets of each slot, by slot index; slots past its end are not drawn.</summary>
+    public ShortcutGUI[] shortcutUi = [];
+
     /// <summary>The image following the pointer while a shortcut is dragged.</summary>
     public Image? draggingItemIcon;
 
@@ -56,6 +62,63 @@ public sealed partial class AttackTrigger
         }
     }
 
+    /// <summary>
+    /// Redraws every slot: an item shows its icon and the count the bag holds (nothing when none is held, though the
+    /// slot keeps the item for when one comes back); equipment shows its icon while the bag holds the piece.
+    /// </summary>
+    public void UpdateShortcut()
+    {
+        for (var i = 0; i < shortcutUi.Length && i < shortcuts.Length; i++)
+        {
+            if (shortcutUi[i] is not { } gui || shortcuts[i] is not { } data)
+            {
+                continue;
+            }
+
+            var (icon, count) = data.type switch
+            {
+                ShortcutType.UsableItem when inv is not null && inv.CountOf(data.id) > 0 => (inv.IconOf(ItType.Usable, data.id), inv.CountOf(data.id)),
+                ShortcutType.Equipment when inv is not null && inv.HoldsEquipment(data.id) => (inv.IconOf(ItType.Equipment, data.id), 0),
+                _ => ((IAsset?)null, 0),
+            };
+
+            if (gui.iconImage is { } image)
+            {
+                image.sprite = icon;
+                image.Owner.SetActive(icon is not null);
+            }
+
+            if (gui.quantityText is { } quantity)
+            {
+                quantity.text = count.ToString(CultureInfo.InvariantCulture);
+                quantity.Owner.SetActive(count > 0);
+            }
+
+            gui.coolDownBackground?.SetActive(false);
+        }
+    }
+
+    private void OnBagChanged() => UpdateShortcut();
+
+    private void DrawShortcutCooldowns()
+    {
+        for (var i = 0; i < shortcutUi.Length && i < shortcuts.Length; i++)
+        {
+            if (shortcutUi[i] is not { } gui || shortcuts[i] is not { } data)
+            {
+                continue;
+            }
+
+            var cooling = data.onCoolDown >= 1;
+            gui.coolDownBackground?.SetActive(cooling);
+            if (gui.coolDownText is { } text)
+            {
+                text.Owner.SetActive(cooling);
+                text.text = data.onCoolDown.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+    }
+
     // Whole seconds, one step per frame at most: time beyond a whole second is dropped at each step.
     private void TickShortcutCooldowns()
     {
@@ -76,6 +139,8 @@ public sealed partial class AttackTrigger
                 slot.wait += Time.DeltaTime;
             }
         }
+
+        DrawShortcutCooldowns();
     }
 
     private IInventoryActions? InventoryFor(string what, int id)

@@ -23,6 +23,18 @@ public sealed partial class AttackTrigger
         attackPrefab = restored;
     }
 
+    /// <summary>
+    /// Gives the controller a newly wielded weapon's hit objects: they become the live ones and the ones
+    /// <see cref="SwitchPrefabs"/> restores, so a later restore brings back this weapon's, not those of the weapon the
+    /// hero was created with.
+    /// </summary>
+    public void LoadAttackPrefabs(IReadOnlyList<Template?> prefabs)
+    {
+        ArgumentNullException.ThrowIfNull(prefabs);
+        attackPrefab = [.. prefabs];
+        attackPrefabTemp = [.. prefabs];
+    }
+
     /// <summary>Takes one unit of the required item; false (with the "Require " message) when there is none to take.</summary>
     private bool TakeAmmunition()
     {

@@ -237,7 +237,16 @@ public sealed partial class AttackTrigger : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void OnStart() => anim ??= FindAnimator();
+    protected override void OnStart()
+    {
+        anim ??= FindAnimator();
+        if (inv is not null)
+        {
+            inv.Changed += OnBagChanged;
+        }
+
+        UpdateShortcut();
+    }
 
     /// <inheritdoc/>
     protected override void OnFrame()
@@ -259,6 +268,11 @@ public sealed partial class AttackTrigger : Behaviour
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
+        if (inv is not null)
+        {
+            inv.Changed -= OnBagChanged;
+        }
+
         if (GlobalStatus.mainPlayer == Owner)
         {
             GlobalStatus.mainPlayer = null;

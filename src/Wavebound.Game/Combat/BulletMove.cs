@@ -11,6 +11,7 @@ namespace Wavebound.Game.Combat;
 /// it is a hit object that simply lasts a while where it was spawned (a bite or a slam). Hits on characters
 /// are the <see cref="BulletStatus"/>'s business.
 /// </summary>
+[Poolable]
 public sealed class BulletMove : Behaviour
 {
     /// <summary>Units per second along the object's forward axis.</summary>

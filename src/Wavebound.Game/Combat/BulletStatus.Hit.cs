@@ -80,12 +80,14 @@ public sealed partial class BulletStatus
     {
         var popup = SpawnPopup(other.Transform.Position);
         RaiseChainAttack();
+        var critical = false;
         if (criticalChance >= 1)
         {
             criticalChance = Math.Min(criticalChance, 100);
             if (Random.Range(0, 100) <= criticalChance)
             {
                 popup?.critical = true;
+                critical = true;
 
                 // Kept for the later hits of a penetrating hit object, which may double again: stop at the
                 // largest damage rather than wrap round to a negative one.
@@ -95,6 +97,7 @@ public sealed partial class BulletStatus
 
         popDamage = target.OnDamage(totalDamage, element, AttackType == AtkType.Magic);
         popup?.damage = popDamage;
+        Impact(target, critical);
         AfterHit(other, target);
     }
 
@@ -108,6 +111,7 @@ public sealed partial class BulletStatus
             popup.fontColor = Color.Red;
         }
 
+        Impact(target, critical: false);
         AfterHit(other, target);
     }
 

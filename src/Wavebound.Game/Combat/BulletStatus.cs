@@ -12,6 +12,7 @@ namespace Wavebound.Game.Combat;
 /// <see cref="Status"/>, a damage pop-up, hit effect, flinch, explosion, child hit objects, life drain and
 /// abnormal states. Without <see cref="penetrate"/> the first hit spends it. Moving it is a mover's job.
 /// </summary>
+[Poolable]
 public sealed partial class BulletStatus : Behaviour, IContentChecked
 {
     /// <summary>Ignore trigger contacts entirely; the settings still serve an area skill or hazard on the same object.</summary>
@@ -59,6 +60,9 @@ public sealed partial class BulletStatus : Behaviour, IContentChecked
 
     /// <summary>Knock-back force handed to the target.</summary>
     public float knockBackForces = 4f;
+
+    /// <summary>A heavy blow (a charged slash, a brute's slam): the world holds still for a moment when it lands.</summary>
+    public bool heavyHit;
 
     /// <summary>Keeps going after a hit; without it the first hit spends the hit object.</summary>
     public bool penetrate;

@@ -11,6 +11,7 @@ namespace Wavebound.Game.Combat;
 /// starts it shows them and removes itself after <see cref="duration"/>. A normal pop-up flies off along
 /// <see cref="velocity"/>, arcs down and shrinks; with <see cref="normalFloat"/> it rises slowly instead.
 /// </summary>
+[Poolable]
 public sealed class DamagePopup : Behaviour
 {
     /// <summary>How often the flight bends down and the text shrinks, in seconds.</summary>

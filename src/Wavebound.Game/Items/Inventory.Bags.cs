@@ -1,3 +1,5 @@
+using Wavebound.Platform.Scenes;
+
 namespace Wavebound.Game.Items;
 
 /// <summary>Adding, removing, finding and compacting: the two bags.</summary>
@@ -29,14 +31,14 @@ public sealed partial class Inventory
         }
 
         var full = slot < 0;
-        if (!full)
-        {
-            itemQuantity[slot] = (int)Math.Min((long)itemQuantity[slot] + quantity, int.MaxValue);
-        }
-
         if (full)
         {
             Log.Write(FullLine);
+        }
+        else
+        {
+            // No upper limit, but a count that wrapped round to negative would read as an empty stack.
+            itemQuantity[slot] = (int)Math.Min((long)itemQuantity[slot] + quantity, int.MaxValue);
         }
 
         UpdateAmmoUI();
@@ -136,6 +138,12 @@ public sealed partial class Inventory
 
     /// <summary>The count held of usable item <paramref name="id"/>; 0 when none.</summary>
     public int CountOf(int id) => id > 0 && SlotOf(itemSlot, id) is >= 0 and var slot ? itemQuantity[slot] : 0;
+
+    /// <inheritdoc/>
+    public bool HoldsEquipment(int id) => id > 0 && SlotOf(equipment, id) >= 0;
+
+    /// <inheritdoc/>
+    public IAsset? IconOf(ItType kind, int id) => Database is not { } db ? null : kind == ItType.Usable ? db.GetUsable(id).icon : db.GetEquipment(id).icon;
 
     /// <summary>Moves the occupied usable slots down over the empty ones, keeping their order and counts.</summary>
     public void AutoSortItem()

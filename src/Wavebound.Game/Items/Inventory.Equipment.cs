@@ -161,7 +161,7 @@ public sealed partial class Inventory
             var bare = db.equipment[0];
             Attack.weaponType = bare.weaponType;
             Attack.canBlock = bare.canBlock;
-            Attack.attackPrefab = (Template?[])bare.attackPrefab.Clone();
+            Attack.LoadAttackPrefabs(bare.attackPrefab);
             Attack.attackAnimationTrigger = (string[])bare.attackAnimationTrigger.Clone();
             Attack.blockingAnimationTrigger = bare.blockingAnimationTrigger;
             Attack.whileAttack = bare.whileAttack;
@@ -184,7 +184,7 @@ public sealed partial class Inventory
         // An empty array keeps the hit objects in hand: such a weapon changes how the hero swings, not what it spawns.
         if (weapon.attackPrefab.Length > 0)
         {
-            Attack.attackPrefab = (Template?[])weapon.attackPrefab.Clone();
+            Attack.LoadAttackPrefabs(weapon.attackPrefab);
         }
 
         Attack.weaponType = weapon.weaponType;

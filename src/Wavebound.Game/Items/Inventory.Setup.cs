@@ -155,25 +155,39 @@ public sealed partial class Inventory
             }
         }
 
-        weaponEquip = MendWorn(db, weaponEquip, nameof(weaponEquip));
-        subWeaponEquip = MendWorn(db, subWeaponEquip, nameof(subWeaponEquip));
-        armorEquip = MendWorn(db, armorEquip, nameof(armorEquip));
-        hatEquip = MendWorn(db, hatEquip, nameof(hatEquip));
-        glovesEquip = MendWorn(db, glovesEquip, nameof(glovesEquip));
-        bootsEquip = MendWorn(db, bootsEquip, nameof(bootsEquip));
-        accessoryEquip = MendWorn(db, accessoryEquip, nameof(accessoryEquip));
         AutoSortItem();
         AutoSortEquipment();
+        weaponEquip = MendWorn(db, weaponEquip, EqType.Weapon, nameof(weaponEquip));
+        subWeaponEquip = MendWorn(db, subWeaponEquip, EqType.Weapon, nameof(subWeaponEquip));
+        armorEquip = MendWorn(db, armorEquip, EqType.Armor, nameof(armorEquip));
+        hatEquip = MendWorn(db, hatEquip, EqType.Headgear, nameof(hatEquip));
+        glovesEquip = MendWorn(db, glovesEquip, EqType.Gloves, nameof(glovesEquip));
+        bootsEquip = MendWorn(db, bootsEquip, EqType.Boots, nameof(bootsEquip));
+        accessoryEquip = MendWorn(db, accessoryEquip, EqType.Accessory, nameof(accessoryEquip));
     }
 
-    private int MendWorn(ItemData db, int id, string field)
+    // A piece worn in the field of another type would be counted, and re-equipped, as what it is not; it goes to the bag.
+    private int MendWorn(ItemData db, int id, EqType field, string name)
     {
-        if (id == 0 || db.HasEquipment(id))
+        if (id == 0 || db.HasEquipment(id) && db.equipment[id].EquipmentType == field)
         {
             return id;
         }
 
-        Log.Write($"Inventory on '{Owner.Name}': {field} holds id {id}, which is not in the catalogue; read as 0 (nothing worn)");
+        if (!db.HasEquipment(id))
+        {
+            Log.Write($"Inventory on '{Owner.Name}': {name} holds id {id}, which is not in the catalogue; read as 0 (nothing worn)");
+            return 0;
+        }
+
+        var slot = Array.IndexOf(equipment, 0);
+        if (slot >= 0)
+        {
+            equipment[slot] = id;
+        }
+
+        Log.Write($"Inventory on '{Owner.Name}': {name} holds '{db.equipment[id].itemName}', which is not worn there; "
+            + (slot >= 0 ? "it is put in the bag" : "the bag is full, so it is dropped"));
         return 0;
     }
 }

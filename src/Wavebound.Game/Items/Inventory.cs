@@ -13,7 +13,7 @@ namespace Wavebound.Game.Items;
 /// The ammunition display and the weapon tooltip are not built yet: their steps are skipped, as when a scene has
 /// neither.
 /// </summary>
-public sealed partial class Inventory : Behaviour, IInventoryActions, IAuthoredCheck
+public sealed partial class Inventory : Behaviour, IInventoryActions, IInventorySetup, IContentChecked
 {
     /// <summary>Slot index callers pass to equip a piece that is not in the bag (nothing in the bag is emptied).</summary>
     public const int OutsideBag = 9999;
@@ -76,27 +76,33 @@ public sealed partial class Inventory : Behaviour, IInventoryActions, IAuthoredC
     protected override void OnStart() => InitialSetting();
 
     /// <inheritdoc/>
-    public void CheckAuthored(AuthoredFaults faults)
+    public void CheckContent(ContentFaults faults)
     {
         ArgumentNullException.ThrowIfNull(faults);
+        if (itemSlot is null || itemQuantity is null || equipment is null)
+        {
+            faults.Add(itemSlot is null ? nameof(itemSlot) : itemQuantity is null ? nameof(itemQuantity) : nameof(equipment), "a bag is an array of ids (0 for an empty slot), not null");
+            return;
+        }
+
         if (itemQuantity.Length != itemSlot.Length)
         {
-            faults.Report(nameof(itemQuantity), $"the usable bag has {itemSlot.Length} slots but {itemQuantity.Length} counts; the two run in step");
+            faults.Add(nameof(itemQuantity), $"the usable bag has {itemSlot.Length} slots but {itemQuantity.Length} counts; the two run in step");
         }
 
         for (var i = 0; i < Math.Min(itemSlot.Length, itemQuantity.Length); i++)
         {
             if (itemSlot[i] > 0 && itemQuantity[i] < 1)
             {
-                faults.Report(nameof(itemQuantity), i, $"slot {i} holds item {itemSlot[i]} but a stack of {itemQuantity[i]}; a held stack is at least 1");
+                faults.Add($"{nameof(itemQuantity)}[{i}]", $"slot {i} holds item {itemSlot[i]} but a stack of {itemQuantity[i]}; a held stack is at least 1");
             }
             else if (itemSlot[i] == 0 && itemQuantity[i] != 0)
             {
-                faults.Report(nameof(itemQuantity), i, $"slot {i} is empty but counts {itemQuantity[i]}");
+                faults.Add($"{nameof(itemQuantity)}[{i}]", $"slot {i} is empty but counts {itemQuantity[i]}");
             }
             else if (itemSlot[i] < 0)
             {
-                faults.Report(nameof(itemSlot), i, $"an item id is 0 (empty) or above, found {itemSlot[i]}");
+                faults.Add($"{nameof(itemSlot)}[{i}]", $"an item id is 0 (empty) or above, found {itemSlot[i]}");
             }
         }
 
@@ -104,13 +110,13 @@ public sealed partial class Inventory : Behaviour, IInventoryActions, IAuthoredC
         {
             if (equipment[i] < 0)
             {
-                faults.Report(nameof(equipment), i, $"an equipment id is 0 (empty) or above, found {equipment[i]}");
+                faults.Add($"{nameof(equipment)}[{i}]", $"an equipment id is 0 (empty) or above, found {equipment[i]}");
             }
         }
 
         if (cash < 0)
         {
-            faults.Report(nameof(cash), $"cash cannot be negative, found {cash}");
+            faults.Add(nameof(cash), $"cash cannot be negative, found {cash}");
         }
     }
 

@@ -14,7 +14,7 @@ public sealed partial class ItemData
     /// fields documented as weapon data are loaded into the attack controller when the piece is wielded and are
     /// ignored on other pieces.
     /// </summary>
-    public sealed class Equip : IAuthoredCheck
+    public sealed class Equip
     {
         /// <summary>Name.</summary>
         public string itemName = string.Empty;
@@ -106,44 +106,49 @@ public sealed partial class ItemData
         /// <summary>Whether <see cref="EquipmentType"/> names a field of the inventory.</summary>
         public bool HasKnownType => Enum.IsDefined(EquipmentType);
 
-        /// <inheritdoc/>
-        public void CheckAuthored(AuthoredFaults faults)
+        /// <summary>Reports the numbers that cannot be right, at the fields under <paramref name="path"/>.</summary>
+        internal void CheckContent(ContentFaults faults, string path)
         {
-            ArgumentNullException.ThrowIfNull(faults);
+            if (attackPrefab is null || attackAnimationTrigger is null || chargeAttack is null || elementlResistance is null || statusResist is null)
+            {
+                faults.Add(path, "attackPrefab, attackAnimationTrigger, chargeAttack, elementlResistance and statusResist cannot be null; leave a field out for its default");
+                return;
+            }
+
             if (price < 0)
             {
-                faults.Report(nameof(price), $"a price cannot be negative, found {price}");
+                faults.Add($"{path}.{nameof(price)}", $"a price cannot be negative, found {price}");
             }
 
             if (attackCast < 0f)
             {
-                faults.Report(nameof(attackCast), $"a wind-up cannot be negative, found {attackCast}");
+                faults.Add($"{path}.{nameof(attackCast)}", $"a wind-up cannot be negative, found {attackCast}");
             }
 
             if (attackDelay < 0f)
             {
-                faults.Report(nameof(attackDelay), $"a recovery time cannot be negative, found {attackDelay}");
+                faults.Add($"{path}.{nameof(attackDelay)}", $"a recovery time cannot be negative, found {attackDelay}");
             }
 
             if (requireItemId < 0)
             {
-                faults.Report(nameof(requireItemId), $"an ammunition id is 0 (none) or a usable id, found {requireItemId}");
+                faults.Add($"{path}.{nameof(requireItemId)}", $"an ammunition id is 0 (none) or a usable id, found {requireItemId}");
             }
 
             // Chances and shares of a whole: one piece past 100 % would guard or discount everything on its own.
-            CheckPercent(faults, nameof(autoGuard), autoGuard, "a chance of guarding");
-            CheckPercent(faults, nameof(mpReduce), mpReduce, "a mana cost reduction");
+            CheckPercent(faults, $"{path}.{nameof(autoGuard)}", autoGuard, "a chance of guarding");
+            CheckPercent(faults, $"{path}.{nameof(mpReduce)}", mpReduce, "a mana cost reduction");
             if (drainTouch < 0)
             {
-                faults.Report(nameof(drainTouch), $"a drain cannot be negative, found {drainTouch}");
+                faults.Add($"{path}.{nameof(drainTouch)}", $"a drain cannot be negative, found {drainTouch}");
             }
         }
 
-        private static void CheckPercent(AuthoredFaults faults, string field, int value, string what)
+        private static void CheckPercent(ContentFaults faults, string field, int value, string what)
         {
             if (value is < 0 or > 100)
             {
-                faults.Report(field, $"{what} is a percent from 0 to 100, found {value}");
+                faults.Add(field, $"{what} is a percent from 0 to 100, found {value}");
             }
         }
     }

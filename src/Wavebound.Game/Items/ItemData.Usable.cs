@@ -10,7 +10,7 @@ public sealed partial class ItemData
     /// A consumable, ammunition or material: what using one restores, what it sends and spawns, and its price. A
     /// stack of them has no upper limit.
     /// </summary>
-    public sealed class Usable : IAuthoredCheck
+    public sealed class Usable
     {
         /// <summary>Name in lists, tooltips and messages.</summary>
         public string itemName = string.Empty;
@@ -43,29 +43,29 @@ public sealed partial class ItemData
         public bool unlimited;
 
         /// <summary>When not empty, the message of this name is sent to the user's object on use.</summary>
+        [MessageName(MessageReach.Elsewhere)]
         public string sendMsg = string.Empty;
 
         /// <summary>Attack data carried with the item; nothing reads it yet.</summary>
         public AtkItemSet attackItem = new();
 
-        /// <inheritdoc/>
-        public void CheckAuthored(AuthoredFaults faults)
+        /// <summary>Reports the numbers that cannot be right, at the fields under <paramref name="path"/>.</summary>
+        internal void CheckContent(ContentFaults faults, string path)
         {
-            ArgumentNullException.ThrowIfNull(faults);
             if (price < 0)
             {
-                faults.Report(nameof(price), $"a price cannot be negative, found {price}");
+                faults.Add($"{path}.{nameof(price)}", $"a price cannot be negative, found {price}");
             }
 
             // A negative recovery would make drinking the item hurt; a poison to throw is a hit object, not a potion.
             if (hpRecover < 0)
             {
-                faults.Report(nameof(hpRecover), $"an item cannot restore less than 0 health, found {hpRecover}");
+                faults.Add($"{path}.{nameof(hpRecover)}", $"an item cannot restore less than 0 health, found {hpRecover}");
             }
 
             if (mpRecover < 0)
             {
-                faults.Report(nameof(mpRecover), $"an item cannot restore less than 0 mana, found {mpRecover}");
+                faults.Add($"{path}.{nameof(mpRecover)}", $"an item cannot restore less than 0 mana, found {mpRecover}");
             }
         }
     }

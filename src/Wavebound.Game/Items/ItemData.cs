@@ -10,7 +10,7 @@ namespace Wavebound.Game.Items;
 /// health and mana potions, which the menu's potion upgrades rewrite. The records are authored content and are
 /// read, not changed, at run time (the potion upgrades aside).
 /// </summary>
-public sealed partial class ItemData : Behaviour, IAuthoredCheck
+public sealed partial class ItemData : Behaviour, IContentChecked
 {
     /// <summary>Usable id of the health potion.</summary>
     public const int HealthPotionId = 1;
@@ -61,17 +61,50 @@ public sealed partial class ItemData : Behaviour, IAuthoredCheck
     public string NameOf(ItType kind, int id) => kind == ItType.Usable ? GetUsable(id).itemName : GetEquipment(id).itemName;
 
     /// <inheritdoc/>
-    public void CheckAuthored(AuthoredFaults faults)
+    public void CheckContent(ContentFaults faults)
     {
         ArgumentNullException.ThrowIfNull(faults);
+
+        // A null written where a list or a record belongs would only fail later, at the first look-up.
+        if (usableItem is null || equipment is null)
+        {
+            faults.Add(usableItem is null ? nameof(usableItem) : nameof(equipment), "the catalogue needs both arrays, usableItem and equipment");
+            return;
+        }
+
+        for (var i = 0; i < usableItem.Length; i++)
+        {
+            if (usableItem[i] is { } item)
+            {
+                item.CheckContent(faults, $"{nameof(usableItem)}[{i}]");
+            }
+            else
+            {
+                faults.Add($"{nameof(usableItem)}[{i}]", "an entry is a record ({} for an empty one), not null");
+            }
+        }
+
+        for (var i = 0; i < equipment.Length; i++)
+        {
+            if (equipment[i] is { } piece)
+            {
+                piece.CheckContent(faults, $"{nameof(equipment)}[{i}]");
+            }
+            else
+            {
+                faults.Add($"{nameof(equipment)}[{i}]", "an entry is a record ({} for an empty one), not null");
+                return;
+            }
+        }
+
         if (usableItem.Length <= ManaPotionId)
         {
-            faults.Report(nameof(usableItem), $"usable ids {HealthPotionId} and {ManaPotionId} are the health and mana potions, but the catalogue has {usableItem.Length} entries");
+            faults.Add(nameof(usableItem), $"usable ids {HealthPotionId} and {ManaPotionId} are the health and mana potions, but the catalogue has {usableItem.Length} entries");
         }
 
         if (equipment.Length == 0)
         {
-            faults.Report(nameof(equipment), "equipment 0, the bare hands, is missing");
+            faults.Add(nameof(equipment), "equipment 0, the bare hands, is missing");
             return;
         }
 
@@ -79,13 +112,13 @@ public sealed partial class ItemData : Behaviour, IAuthoredCheck
         var bare = equipment[0];
         if (bare.EquipmentType != EqType.Weapon)
         {
-            faults.Report(nameof(equipment), 0, $"equipment 0 is the bare hands and must be a Weapon, found {bare.EquipmentType}");
+            faults.Add($"{nameof(equipment)}[0]", $"equipment 0 is the bare hands and must be a Weapon, found {bare.EquipmentType}");
         }
 
         if (bare.attack != 0 || bare.defense != 0 || bare.magicAttack != 0 || bare.magicDefense != 0 || bare.hpBonus != 0 || bare.mpBonus != 0
             || bare.autoGuard != 0 || bare.drainTouch != 0 || bare.mpReduce != 0 || bare.canDoubleJump || HasResistance(bare))
         {
-            faults.Report(nameof(equipment), 0, "equipment 0 stands for an empty equipped field, so all its bonuses, resistances and hidden stats must be 0");
+            faults.Add($"{nameof(equipment)}[0]", "equipment 0 stands for an empty equipped field, so all its bonuses, resistances and hidden stats must be 0");
         }
     }
 

@@ -1,10 +1,22 @@
 using System.Globalization;
+using Wavebound.Game.Combat;
+using Wavebound.Game.Control;
+using Wavebound.Game.Skills;
 
 namespace Wavebound.Game.Stats;
 
 /// <summary>Damage intake and healing.</summary>
 public sealed partial class Status
 {
+    // A hero without a head-up health bar says so once, not at every hit.
+    private bool healthBarGapLogged;
+
+    /// <summary>Strength of the camera's shake when the hero is hurt.</summary>
+    public const float HurtShake = 0.5f;
+
+    /// <summary>Game seconds of the camera's shake when the hero is hurt.</summary>
+    public const float HurtShakeSeconds = 0.12f;
+
     /// <summary>
     /// Takes a hit of <paramref name="amount"/> with the element <paramref name="element"/> (an
     /// <see cref="ElementalAtk"/> value) and returns the text the damage pop-up shows: the damage dealt,
@@ -46,9 +58,16 @@ public sealed partial class Status
         var damage = DamageAfterDefence(amount, element, isMagic);
         if (Owner.Tag == Tags.Player)
         {
-            // The hero's bar lives somewhere below the hero; a hero without one simply has nothing to shake.
-            Owner.BroadcastMessage("HealthbarShake");
+            // The hero's bar lives somewhere below the hero.
+            if (Receivers.CallInTree<IHealthBarShake>(Owner, bar => bar.HealthbarShake(), healthBarGapLogged ? null : Log, "The health bar's shake") == 0)
+            {
+                healthBarGapLogged = true;
+            }
             Log.WriteDebug("Hit");
+            if (!GameFeel.ReducedMotion(Store))
+            {
+                World.FindBehaviour<CameraFollowPlayer2D>()?.Shake(HurtShake, HurtShakeSeconds);
+            }
         }
 
         health -= damage;

@@ -14,6 +14,7 @@ namespace Wavebound.Platform.Animation;
 /// change completes, the way the content's authors expect state queries to read.
 /// </para>
 /// </summary>
+[Poolable]
 public sealed partial class Animator : Behaviour, ISystemMember
 {
     /// <summary>The state machine played; changing it starts over in its default state.</summary>

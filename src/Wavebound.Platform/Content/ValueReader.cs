@@ -50,11 +50,6 @@ internal sealed partial class ValueReader
                 field.SetValue(target, value);
             }
         }
-
-        if (target is IAuthoredCheck checkedTarget)
-        {
-            checkedTarget.CheckAuthored(new AuthoredFaults(context, node));
-        }
     }
 
     /// <summary>Reads <paramref name="token"/> as a <paramref name="type"/>; false (with the problem reported) when it cannot.</summary>

@@ -10,7 +10,8 @@ public sealed class GameLog : IDisposable
 {
     private readonly Queue<string> recent = new();
     private readonly int capacity;
-    private TextWriter? file;
+    private LogFile? file;
+    private long droppedByClosedFiles;
 
     /// <summary>Creates a log that keeps the last <paramref name="capacity"/> lines in memory.</summary>
     public GameLog(int capacity = 4096)
@@ -33,18 +34,21 @@ public sealed class GameLog : IDisposable
     /// <summary>The lines kept in memory, oldest first.</summary>
     public IReadOnlyCollection<string> Lines => recent;
 
-    /// <summary>Appends every further line to a file (created or appended to).</summary>
+    /// <summary>
+    /// Appends every further line to a file (created or appended to, rotated as it grows). A line the file cannot
+    /// take is dropped and counted (see <see cref="LogFile"/>), never thrown.
+    /// </summary>
+    /// <exception cref="IOException">The file cannot be opened for writing.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file or its folder may not be written.</exception>
     public void OpenFile(string path)
     {
-        var directory = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(directory))
-        {
-            Directory.CreateDirectory(directory);
-        }
-
-        file?.Dispose();
-        file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        var opened = new LogFile(path);
+        CloseFile();
+        file = opened;
     }
+
+    /// <summary>Lines the log's files could not take over its life (a full disk, say), closed files included.</summary>
+    public long DroppedFileLines => droppedByClosedFiles + (file?.DroppedInAll ?? 0);
 
     /// <summary>Writes one line.</summary>
     public void Write(string line) => Append(line, toOutputs: true);
@@ -83,8 +87,11 @@ public sealed class GameLog : IDisposable
     public void Clear() => recent.Clear();
 
     /// <inheritdoc/>
-    public void Dispose()
+    public void Dispose() => CloseFile();
+
+    private void CloseFile()
     {
+        droppedByClosedFiles += file?.DroppedInAll ?? 0;
         file?.Dispose();
         file = null;
     }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Wavebound.Platform.Content;
+using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Platform.Physics;
 
@@ -7,13 +9,24 @@ namespace Wavebound.Platform.Physics;
 /// the world y axis: the yaw of the object's rotation is kept and any tilt about x or z is ignored, because level
 /// geometry and crates stand upright in this game.
 /// </summary>
-public sealed class BoxCollider : Collider
+[Poolable]
+public sealed class BoxCollider : Collider, IContentChecked
 {
     /// <summary>Centre in the object's local space.</summary>
     public Vector3 center;
 
     /// <summary>Side lengths before scaling.</summary>
     public Vector3 size = Vector3.One;
+
+    /// <inheritdoc/>
+    public void CheckContent(ContentFaults faults)
+    {
+        // Found here, at the file's line, instead of when the box first enters the world and stops the game.
+        if (!IsUsable(size))
+        {
+            faults.Add(nameof(size), $"a box's sides must not be negative, found {size}");
+        }
+    }
 
     internal override void GetParameters(out Vector3 first, out Vector3 second)
     {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Wavebound.Platform.Content;
+using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Platform.Physics;
 
@@ -8,7 +10,8 @@ namespace Wavebound.Platform.Physics;
 /// the rotation does not tilt it, since characters stand upright. The radius grows with the larger of the x and z
 /// scales, the height with the y scale.
 /// </summary>
-public class CapsuleCollider : Collider
+[Poolable]
+public class CapsuleCollider : Collider, IContentChecked
 {
     /// <summary>Centre in the object's local space.</summary>
     public Vector3 center;
@@ -18,6 +21,20 @@ public class CapsuleCollider : Collider
 
     /// <summary>Length from the bottom tip to the top tip before scaling.</summary>
     public float height = 2f;
+
+    /// <inheritdoc/>
+    public void CheckContent(ContentFaults faults)
+    {
+        if (!IsUsable(radius))
+        {
+            faults.Add(nameof(radius), $"a capsule's radius must not be negative, found {radius}");
+        }
+
+        if (!IsUsable(height))
+        {
+            faults.Add(nameof(height), $"a capsule's height must not be negative, found {height}");
+        }
+    }
 
     internal override void GetParameters(out Vector3 first, out Vector3 second)
     {

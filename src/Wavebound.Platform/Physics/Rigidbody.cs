@@ -11,6 +11,7 @@ namespace Wavebound.Platform.Physics;
 /// velocity or <see cref="MovePosition"/> exactly, ignoring gravity, forces and contacts, and pushes dynamic bodies.
 /// The colliders on the object and on its children (down to the next body) move with it.
 /// </summary>
+[Poolable]
 public sealed class Rigidbody : Behaviour
 {
     /// <summary>Mass in kilograms; must be above 0. Two dynamic bodies share a push in inverse proportion to their masses.</summary>

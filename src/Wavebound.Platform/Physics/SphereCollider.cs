@@ -1,15 +1,27 @@
 using System.Numerics;
+using Wavebound.Platform.Content;
+using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Platform.Physics;
 
 /// <summary>A ball. Its centre follows the full transform; its radius grows with the largest axis of the object's scale.</summary>
-public sealed class SphereCollider : Collider
+[Poolable]
+public sealed class SphereCollider : Collider, IContentChecked
 {
     /// <summary>Centre in the object's local space.</summary>
     public Vector3 center;
 
     /// <summary>Radius before scaling.</summary>
     public float radius = 0.5f;
+
+    /// <inheritdoc/>
+    public void CheckContent(ContentFaults faults)
+    {
+        if (!IsUsable(radius))
+        {
+            faults.Add(nameof(radius), $"a sphere's radius must not be negative, found {radius}");
+        }
+    }
 
     internal override void GetParameters(out Vector3 first, out Vector3 second)
     {

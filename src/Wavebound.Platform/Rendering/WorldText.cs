@@ -8,6 +8,7 @@ namespace Wavebound.Platform.Rendering;
 /// object's position lands on the screen, facing the camera, at <see cref="fontSize"/> virtual pixels
 /// whatever the distance, so numbers stay readable; an inactive object or an empty text draws nothing.
 /// </summary>
+[Poolable]
 public sealed class WorldText : Behaviour
 {
     /// <summary>The text shown.</summary>

@@ -86,6 +86,17 @@ public abstract class Behaviour
 
     internal HookMask Hooks { get; set; }
 
+    /// <summary>Back to the state of a behaviour that was never alive, for a copy the world reuses.</summary>
+    internal void ResetForReuse(bool enable)
+    {
+        enabled = enable;
+        IsCreated = false;
+        IsStarted = false;
+        IsRemoved = false;
+        HookEnabledSent = false;
+        Hooks = default;
+    }
+
     /// <summary>Starts a timed routine owned by this behaviour; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator<Wait?> routine) => Engine.Routines.Start(this, routine);
 

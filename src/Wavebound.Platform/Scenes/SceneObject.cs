@@ -322,6 +322,24 @@ public sealed class SceneObject
 
     internal List<SceneObject> ChildList => children;
 
+    /// <summary>The template a root was spawned from, so that its copy can go back to the template's pool.</summary>
+    internal Template? SpawnedFrom { get; set; }
+
+    /// <summary>Back to the prototype's name, tag, layer, activity and local placement, for a copy the world reuses.</summary>
+    internal void ResetForReuse(SceneObject prototype)
+    {
+        Name = prototype.Name;
+        tag = prototype.tag;
+        Layer = prototype.Layer;
+        IsDestroyed = false;
+        IsRemovalPending = false;
+        SceneName = null;
+        SetActiveSilently(prototype.activeSelf);
+        Transform.LocalPosition = prototype.Transform.LocalPosition;
+        Transform.LocalRotation = prototype.Transform.LocalRotation;
+        Transform.LocalScale = prototype.Transform.LocalScale;
+    }
+
     internal List<Behaviour> BehaviourList => behaviours;
 
     internal void SetActiveSilently(bool value)

@@ -25,6 +25,9 @@ public sealed class Template : IAsset
     /// <summary>The root of the tree that spawns copy.</summary>
     public SceneObject Prototype { get; }
 
+    /// <summary>Removed copies waiting to be spawned again (only for trees of <see cref="PoolableAttribute"/> behaviours).</summary>
+    internal TemplatePool Pool { get; } = new();
+
     /// <inheritdoc/>
     public override string ToString() => $"template:{Name}";
 }

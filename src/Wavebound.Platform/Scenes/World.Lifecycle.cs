@@ -272,6 +272,7 @@ public sealed partial class World
             if (obj.IsDestroyed)
             {
                 obj.World = null;
+                OfferToPool(obj);
             }
             else
             {

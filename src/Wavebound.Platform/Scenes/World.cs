@@ -64,35 +64,29 @@ public sealed partial class World
         return obj;
     }
 
-    /// <summary>Spawns a copy of a template at a position and rotation, optionally under a parent.</summary>
-    public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, SceneObject? parent = null) =>
-        Spawn(template.Prototype, position, rotation, parent);
+    /// <summary>
+    /// Spawns a copy of a template at a position and rotation, optionally under a parent. A removed copy of a template
+    /// of <see cref="PoolableAttribute"/> behaviours is reused, reset to the template's values.
+    /// </summary>
+    public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return PlaceSpawned(SpawnCopy(template), position, rotation, parent);
+    }
 
     /// <summary>Spawns a copy of a template where its prototype stands.</summary>
     public SceneObject Spawn(Template template, SceneObject? parent = null)
     {
+        ArgumentNullException.ThrowIfNull(template);
         var proto = template.Prototype.Transform;
-        return Spawn(template.Prototype, proto.LocalPosition, proto.LocalRotation, parent);
+        return Spawn(template, proto.LocalPosition, proto.LocalRotation, parent);
     }
 
     /// <summary>Spawns a copy of any object tree, loose or alive, at a world position and rotation.</summary>
     public SceneObject Spawn(SceneObject original, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
         ArgumentNullException.ThrowIfNull(original);
-        var copy = cloner.Clone([original])[0];
-        copy.Transform.LocalPosition = position;
-        copy.Transform.LocalRotation = rotation;
-        if (parent is not null)
-        {
-            copy.SetParent(parent, keepWorldPosition: true);
-        }
-
-        if (copy.World is null)
-        {
-            Adopt(copy, parent);
-        }
-
-        return copy;
+        return PlaceSpawned(cloner.Clone([original])[0], position, rotation, parent);
     }
 
     /// <summary>

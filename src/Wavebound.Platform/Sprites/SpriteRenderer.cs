@@ -11,6 +11,7 @@ namespace Wavebound.Platform.Sprites;
 /// one, <see cref="sprite"/> shows. Characters are drawn facing right and mirrored when they face left (a turn of
 /// 180 degrees about y).
 /// </summary>
+[Poolable]
 public sealed class SpriteRenderer : Behaviour
 {
     /// <summary>The sprite shown when no animator plays one.</summary>
@@ -29,6 +30,7 @@ public sealed class SpriteRenderer : Behaviour
     public Vector3 offset;
 
     private Animator? animator;
+    private double flashUntil = double.NegativeInfinity;
     private bool animatorLooked;
 
     /// <summary>The name of the sprite to draw now (the animator's frame, else <see cref="sprite"/>), or null.</summary>
@@ -43,6 +45,21 @@ public sealed class SpriteRenderer : Behaviour
             }
 
             return (animator is { IsActiveAndEnabled: true } ? animator.CurrentSprite : null) ?? sprite?.Name;
+        }
+    }
+
+    /// <summary>True while the sprite is drawn as a white silhouette (a hit flash; see <see cref="Flash"/>).</summary>
+    public bool IsFlashing => Owner?.World is not null && Time.RealTime < flashUntil;
+
+    /// <summary>
+    /// Draws the sprite white for <paramref name="seconds"/> real seconds, so a struck character reads as struck; real
+    /// time, so it shows through a hit-stop. A longer flash already running is kept.
+    /// </summary>
+    public void Flash(float seconds)
+    {
+        if (Owner?.World is not null && float.IsFinite(seconds) && seconds > 0f)
+        {
+            flashUntil = Math.Max(flashUntil, Time.RealTime + seconds);
         }
     }
 

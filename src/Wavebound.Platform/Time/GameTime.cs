@@ -11,6 +11,7 @@ public sealed class GameTime
     public const float DefaultFixedDeltaTime = 0.02f;
 
     private float timeScale = 1f;
+    private float hold;
 
     /// <summary>Seconds of scaled game time this frame (the fixed step inside a physics tick).</summary>
     public float DeltaTime => InPhysicsTick ? FixedDeltaTime : FrameDeltaTime;
@@ -49,6 +50,22 @@ public sealed class GameTime
         set => timeScale = value > 0f ? value : 0f;
     }
 
+    /// <summary>Real seconds left of the current hold (see <see cref="Hold"/>); 0 when time runs.</summary>
+    public float HoldRemaining => hold;
+
+    /// <summary>
+    /// Stops scaled time for <paramref name="realSeconds"/> real seconds whatever the time scale, which stays as it is
+    /// (a hit-stop: the world freezes for a moment on a heavy blow; real-time widgets and sounds go on). A longer hold
+    /// already running is kept.
+    /// </summary>
+    public void Hold(float realSeconds)
+    {
+        if (float.IsFinite(realSeconds) && realSeconds > hold)
+        {
+            hold = realSeconds;
+        }
+    }
+
     /// <summary>Most scaled time one frame may simulate; a long hitch is dropped rather than caught up.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
@@ -60,7 +77,8 @@ public sealed class GameTime
         }
 
         UnscaledDeltaTime = realDelta;
-        FrameDeltaTime = MathF.Min(realDelta, MaximumDeltaTime) * timeScale;
+        FrameDeltaTime = hold > 0f ? 0f : MathF.Min(realDelta, MaximumDeltaTime) * timeScale;
+        hold = MathF.Max(0f, hold - realDelta);
         Time += FrameDeltaTime;
         RealTime += realDelta;
         FrameCount++;

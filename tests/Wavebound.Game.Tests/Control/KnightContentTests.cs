@@ -16,6 +16,7 @@ public sealed class KnightContentTests : IDisposable
     private readonly HeadlessHost host;
     private readonly InputDevices devices;
     private readonly List<string> seen = new();
+    private HashSet<Platform.Scenes.SceneObject> alive = new();
 
     public KnightContentTests()
     {
@@ -27,16 +28,24 @@ public sealed class KnightContentTests : IDisposable
         devices.Mouse.Present = true;
         host.Step();
 
-        // Names of everything that comes alive, in order, sampled after every frame.
+        // Names of everything that comes alive, in order, sampled after every frame. An object the last sample did not
+        // see alive is a new spawn, even when the world reused a removed copy for it.
         host.BeforeFrame += _ =>
         {
+            var now = new HashSet<Platform.Scenes.SceneObject>();
             foreach (var obj in host.Engine.World.Objects)
             {
-                if (obj.Name.StartsWith("Sword", StringComparison.Ordinal) && !seen.Contains(obj.Name + "#" + obj.GetHashCode()))
+                if (obj.Name.StartsWith("Sword", StringComparison.Ordinal))
                 {
-                    seen.Add(obj.Name + "#" + obj.GetHashCode());
+                    now.Add(obj);
+                    if (!alive.Contains(obj))
+                    {
+                        seen.Add(obj.Name + "#" + seen.Count);
+                    }
                 }
             }
+
+            alive = now;
         };
     }
 

@@ -4,7 +4,6 @@ using static Wavebound.Game.Tests.Items.ItemRig;
 namespace Wavebound.Game.Tests.Items;
 
 /// <summary>The two bags: stacking, the full signal, refusals, removal and compaction, the slot finders.</summary>
-[Collection("GlobalStatus")]
 public sealed class InventoryBagTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using static Wavebound.Game.Tests.Items.ItemRig;
 namespace Wavebound.Game.Tests.Items;
 
 /// <summary>The bag in the cross-scene copy of the hero: shared arrays, and stored ids that no longer fit the catalogue.</summary>
-[Collection("GlobalStatus")]
 public sealed class InventoryCarryTests
 {
     [Fact]
@@ -59,5 +58,22 @@ public sealed class InventoryCarryTests
         Assert.Equal(2, rig.Status.additionStat.def);
         Assert.Contains(rig.Log, line => line.Contains("id 99, which is not in the catalogue", StringComparison.Ordinal));
         Assert.Contains(rig.Log, line => line.Contains("weaponEquip holds id 77", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_stored_piece_in_the_field_of_another_type_goes_back_to_the_bag()
+    {
+        using var rig = new ItemRig();
+        GlobalStatus.equipment = [Cap, 0];
+        GlobalStatus.weaponEquip = Plate;
+        GlobalStatus.hatEquip = Sword;
+
+        GlobalStatus.LoadPlayerStatus(rig.Hero);
+        var bag = rig.Inventory;
+
+        Assert.Equal((0, 0, 0), (bag.weaponEquip, bag.hatEquip, bag.armorEquip));
+        Assert.Equal([Cap, Plate], bag.equipment);
+        Assert.Equal((0, 0), (rig.Status.additionStat.def, rig.Status.additionStat.atk));
+        Assert.Contains(rig.Log, line => line.Contains("the bag is full, so it is dropped", StringComparison.Ordinal));
     }
 }

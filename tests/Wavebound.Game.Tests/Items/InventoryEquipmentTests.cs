@@ -5,7 +5,6 @@ using static Wavebound.Game.Tests.Items.ItemRig;
 namespace Wavebound.Game.Tests.Items;
 
 /// <summary>Wearing, taking off and swapping: the stats pushed into the status, the weapon into the attack controller.</summary>
-[Collection("GlobalStatus")]
 public sealed class InventoryEquipmentTests
 {
     [Fact]
@@ -153,6 +152,10 @@ public sealed class InventoryEquipmentTests
 
         bag.SwapWeapon();
         Assert.Equal((Spear, Sword, 7), (bag.weaponEquip, bag.subWeaponEquip, rig.Status.additionStat.atk));
+        Assert.Equal([rig.Thrust], rig.Attack.attackPrefab);
+
+        // A restore of the hit objects brings back the spear's, not the sword the hero started with.
+        rig.Attack.SwitchPrefabs();
         Assert.Equal([rig.Thrust], rig.Attack.attackPrefab);
 
         bag.SwapWeapon();

@@ -8,7 +8,7 @@ namespace Wavebound.Game.Tests.Items;
 public sealed class ItemContentTests
 {
     private static readonly Lazy<ItemData> Catalogue = new(() =>
-        ContentLoader.Load(RepositoryContent.Root, typeof(ItemData).Assembly).GetTemplate("catalogues/items").Prototype.GetBehaviour<ItemData>()!);
+        GameContent.Load(RepositoryContent.Root).GetTemplate("catalogues/items").Prototype.GetBehaviour<ItemData>()!);
 
     [Fact]
     public void The_catalogue_starts_with_the_empty_records_and_the_two_potions_the_menu_upgrades()
@@ -66,6 +66,7 @@ public sealed class ItemContentTests
     [InlineData("usableItem", """{"itemName": "Potion", "mpRecover": -1}""", "usableItem[1].mpRecover", "less than 0 mana")]
     [InlineData("equipment", """{"itemName": "Ring", "EquipmentType": "Accessory", "autoGuard": 150}""", "equipment[1].autoGuard", "a percent from 0 to 100")]
     [InlineData("equipment", """{"itemName": "Blade", "price": -1}""", "equipment[1].price", "a price cannot be negative")]
+    [InlineData("equipment", """{"itemName": "Blade", "statusResist": null}""", "equipment[1]", "cannot be null")]
     public void A_catalogue_entry_with_impossible_numbers_is_a_located_content_error(string array, string entry, string path, string message)
     {
         var other = array == "usableItem" ? "equipment" : "usableItem";
@@ -83,6 +84,7 @@ public sealed class ItemContentTests
     [InlineData("""{"$type": "Inventory", "itemSlot": [1, 0], "itemQuantity": [3, 4]}""", "itemQuantity[1]", "is empty but counts 4")]
     [InlineData("""{"$type": "Inventory", "itemSlot": [1, 2], "itemQuantity": [3]}""", "itemQuantity", "run in step")]
     [InlineData("""{"$type": "Inventory", "cash": -10}""", "cash", "cannot be negative")]
+    [InlineData("""{"$type": "Inventory", "equipment": null}""", "equipment", "not null")]
     public void A_kit_with_a_stack_below_one_or_misfitting_counts_is_a_located_content_error(string inventory, string path, string message)
     {
         var error = Assert.Single(Check("""{"$type": "ItemData"}""", inventory));
@@ -114,7 +116,7 @@ public sealed class ItemContentTests
                   {"name": "Hero", "behaviours": [{{inventory}}]}
                 ]}
                 """);
-            return ContentChecker.CheckAll(root, typeof(ItemData).Assembly);
+            return GameContent.Check(root);
         }
         finally
         {

@@ -35,12 +35,10 @@ internal sealed class ItemRig : IDisposable
 
     public ItemRig(Action<Inventory>? setup = null, string name = "Hero")
     {
-        GlobalStatus.ResetAll();
-        AttackTrigger.mainCam = null;
         var scenes = new SceneLibrary();
         scenes.Add(new SceneAsset("One", []));
         scenes.Add(new SceneAsset("Two", []));
-        Host = new HeadlessHost(seed: 3, scenes);
+        Host = GameHost.Create(seed: 3, scenes: scenes);
         Host.Load("One");
         Jab = Hit("Jab");
         Slashes = [Hit("Slash 1"), Hit("Slash 2"), Hit("Slash 3")];
@@ -118,12 +116,7 @@ internal sealed class ItemRig : IDisposable
         return World.Spawn(new Template(name, proto), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        GlobalStatus.ResetAll();
-        AttackTrigger.mainCam = null;
-    }
+    public void Dispose() => Host.Dispose();
 
     /// <summary>A bag of the given ids and counts, the rest of <paramref name="length"/> slots empty.</summary>
     public static void Fill(Inventory inventory, int length, params (int Id, int Count)[] stacks)

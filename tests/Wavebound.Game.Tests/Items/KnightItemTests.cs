@@ -8,11 +8,11 @@ using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Input;
 using Wavebound.Platform.Rendering;
 using Wavebound.Platform.Scenes;
+using Wavebound.Platform.Widgets;
 
 namespace Wavebound.Game.Tests.Items;
 
 /// <summary>The real Knight in the real Arena: his kit, and the potions on the shortcut bar's item keys.</summary>
-[Collection("GlobalStatus")]
 public sealed class KnightItemTests : IDisposable
 {
     private readonly HeadlessHost host;
@@ -21,10 +21,8 @@ public sealed class KnightItemTests : IDisposable
 
     public KnightItemTests()
     {
-        GlobalStatus.ResetAll();
-        AttackTrigger.mainCam = null;
-        var set = ContentLoader.Load(RepositoryContent.Root, typeof(ItemData).Assembly);
-        host = new HeadlessHost(scenes: set.Scenes);
+        var set = GameContent.Load(RepositoryContent.Root);
+        host = GameHost.Create(scenes: set.Scenes);
         host.Engine.AddSystem(new AudioSystem(speaker));
         host.Load("Arena");
         devices = host.Engine.GetSystem<InputDevices>();
@@ -38,12 +36,7 @@ public sealed class KnightItemTests : IDisposable
 
     private Status Status => Knight.GetBehaviour<Status>()!;
 
-    public void Dispose()
-    {
-        host.Dispose();
-        GlobalStatus.ResetAll();
-        AttackTrigger.mainCam = null;
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void The_knight_starts_with_potions_on_the_item_keys_and_his_sword_and_cuirass_from_the_catalogue()
@@ -104,6 +97,33 @@ public sealed class KnightItemTests : IDisposable
 
         Assert.Equal(10, Status.health);
         Assert.Equal([ItemData.ManaPotionId, 0], Bag.itemSlot[..2]);
+        Assert.False(Knight.FindChild("ShortcutBar/Slot0/Icon")!.ActiveSelf);
+        Assert.False(Knight.FindChild("ShortcutBar/Slot0/Count")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_bar_shows_each_item_slots_icon_and_the_count_the_bag_holds()
+    {
+        Status.health = 10;
+        Tap(Key.Digit1);
+
+        var icon = Knight.FindChild("ShortcutBar/Slot0/Icon")!;
+        Assert.True(icon.ActiveSelf);
+        Assert.Same(Bag.database!.usableItem[ItemData.HealthPotionId].icon, icon.GetBehaviour<Image>()!.sprite);
+        Assert.Equal("2", Knight.FindChild("ShortcutBar/Slot0/Count")!.GetBehaviour<Text>()!.text);
+        Assert.Equal("2", Knight.FindChild("ShortcutBar/Slot1/Count")!.GetBehaviour<Text>()!.text);
+        Assert.False(Knight.FindChild("ShortcutBar/Slot2/Icon")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_cooling_slot_shows_its_dark_overlay_and_the_seconds_left()
+    {
+        Knight.GetBehaviour<AttackTrigger>()!.shortcuts[1].onCoolDown = 3;
+        host.Step();
+
+        Assert.True(Knight.FindChild("ShortcutBar/Slot1/Cooldown")!.ActiveSelf);
+        Assert.Equal("3", Knight.FindChild("ShortcutBar/Slot1/Seconds")!.GetBehaviour<Text>()!.text);
+        Assert.False(Knight.FindChild("ShortcutBar/Slot0/Cooldown")!.ActiveSelf);
     }
 
     private void Tap(Key key)

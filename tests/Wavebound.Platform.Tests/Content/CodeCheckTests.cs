@@ -35,12 +35,18 @@ public sealed class CodeCheckTests : IDisposable
         // A message field whose receiver is found at run time: some behaviour must have the method.
         { """{ "$type": "FixtureDoor", "alarm": "Opem" }""", "alarm", "no behaviour anywhere can receive 'Opem' (did you mean 'Open'?)" },
 
+        // A message named inside a record of the behaviour.
+        { """{ "$type": "FixtureDoor", "calls": [ { "message": "Open" }, { "message": "Opn" } ] }""", "calls[1].message", "calls[1].message sends 'Opn': no behaviour anywhere can receive 'Opn' (did you mean 'Open'?)" },
+
         // A tag field.
         { """{ "$type": "FixtureDoor", "opensFor": "Heor" }""", "opensFor", "unknown tag 'Heor' in opensFor (did you mean 'Hero'?)" },
 
         // The behaviour's own rule, located at the field it names.
         { """{ "$type": "FixtureDoor", "width": 3 }""", "behaviours[0]", "FixtureDoor on 'Panel': maxWidth 2 is below width 3" },
         { """{ "$type": "FixtureDoor", "width": 3, "maxWidth": 1 }""", "maxWidth", "FixtureDoor on 'Panel': maxWidth 1 is below width 3" },
+
+        // A rule that looks at the rest of the object, checked once everything is read.
+        { """{ "$type": "FixtureLatch" }""", "behaviours[0]", "FixtureLatch on 'Panel': there is no FixtureDoor on its object to latch" },
     };
 
     [Theory]
