@@ -93,19 +93,28 @@ internal sealed class LiveWindow : IDisposable
     /// <summary>Taps a key (an X key name: Return, Escape, space, z...).</summary>
     public void Tap(string key) => Xdo("key", "--window", Window, key);
 
-    /// <summary>Holds exactly these keys: presses the new ones, lets go of the others.</summary>
+    /// <summary>
+    /// Holds exactly these keys: presses the new ones, lets go of the others, in one call of xdotool (a busy machine
+    /// takes a while to start each process, and a bot must not fall behind the fight).
+    /// </summary>
     public void Hold(IReadOnlySet<string> keys)
     {
+        var args = new List<string>();
         foreach (var up in held.Where(k => !keys.Contains(k)).ToArray())
         {
-            Xdo("keyup", "--window", Window, up);
+            args.AddRange(["keyup", "--window", Window, up]);
             held.Remove(up);
         }
 
         foreach (var down in keys.Where(k => !held.Contains(k)).ToArray())
         {
-            Xdo("keydown", "--window", Window, down);
+            args.AddRange(["keydown", "--window", Window, down]);
             held.Add(down);
+        }
+
+        if (args.Count > 0)
+        {
+            Xdo([.. args]);
         }
     }
 

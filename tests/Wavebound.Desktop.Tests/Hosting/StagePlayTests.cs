@@ -7,6 +7,7 @@ namespace Wavebound.Desktop.Tests.Hosting;
 /// The first stage played in the real window with keys and clicks sent through the X server, as a player plays it:
 /// the headless tests once passed while a click on the window did nothing.
 /// </summary>
+[Collection(LiveWindowCollection.Name)]
 public sealed class StagePlayTests
 {
     // The start panel's Fight!, the win panel's Next and the loss panel's Retry, in the pixels of the 1280x720 window.
@@ -145,7 +146,7 @@ public sealed class StagePlayTests
                 }
 
                 game.Hold(keys);
-                Thread.Sleep(80);
+                Thread.Sleep(40);
             }
 
             return false;

@@ -147,6 +147,26 @@ public sealed class StageContentTests
     }
 
     [Fact]
+    public void After_a_retry_the_new_hero_fights_as_the_first_did()
+    {
+        using var host = Open("Stage1-1", autoStart: true);
+        var world = host.Engine.World;
+        var ui = new UiTestDriver(host);
+        world.FindWithTag("Player")!.GetBehaviour<Status>()!.OnDamage(100_000, ElementalAtk.Normal, false);
+        Assert.True(host.StepUntil(() => world.Find("LossPanel/Panel") is not null, 60 * 5), "the loss panel shows");
+        ui.Click("LossPanel/Panel/RetryButton");
+        host.Step(2);
+
+        var manager = world.FindBehaviour<GameplayManager>()!;
+        var hero = world.FindWithTag("Player")!;
+        Assert.Same(hero, GlobalStatus.mainPlayer);
+        Assert.True(manager.canStart);
+        Assert.True(hero.GetBehaviour<AttackTrigger>()!.canInput);
+        _ = new StageBot(host);
+        Assert.True(host.StepUntil(() => manager.killCount > 0, 60 * 30), "the hero of the new attempt felled nothing in 30 s");
+    }
+
+    [Fact]
     public void The_arena_shows_the_heros_gauges_and_offers_a_retry_when_he_falls()
     {
         using var host = Open("Arena");
