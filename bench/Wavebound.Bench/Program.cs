@@ -13,10 +13,11 @@ public static class Program
     {
         ["loop"] = _ => Run(LoopBenchmark.Run),
         ["physics"] = PhysicsBenchmark.Run,
-        ["monsters"] = _ => Run(MonsterBenchmark.Run),
+        ["monsters"] = MonsterBenchmark.Run,
         ["desktop"] = DesktopFrameBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
         ["fuzz"] = FuzzBenchmark.Run,
+        ["coldstart"] = ColdStartBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -14,11 +14,17 @@ namespace Wavebound.Bench.Monsters;
 /// <summary>
 /// The benchmark's arena: an immortal hero at the centre and a ring of monsters around it, each a full
 /// monster (status, capsule, floating body, animator, AI) whose slashes are real hit objects with pop-ups.
-/// Every fourth monster also casts a skill that lands on the hero. Characters do not collide with each other.
+/// Every fourth monster also casts a skill that lands on the hero. Characters pass through each other, but the
+/// monsters and allies keep apart, so the crowd stands round the hero. Nobody dies.
 /// </summary>
 public sealed class MonsterArena : IDisposable
 {
-    public MonsterArena(int monsters, float innerRadius, float outerRadius)
+    /// <summary>
+    /// Builds the arena. With <paramref name="allies"/> the hero has that many allies around it (real
+    /// <see cref="AllyAi"/>, shooting arrows at the monsters); with <paramref name="liveHits"/> a volley of the monsters'
+    /// arrows keeps that many hit objects alive.
+    /// </summary>
+    public MonsterArena(int monsters, float innerRadius, float outerRadius, int allies = 0, int liveHits = 0)
     {
         var sight = outerRadius * 2f;
         Host = new HeadlessHost(seed: 1, frameTime: 1f / 60f, resetProcessState: ProcessState.ResetAll);
@@ -39,6 +45,7 @@ public sealed class MonsterArena : IDisposable
         var popup = PopupTemplate();
         var slash = HitTemplate("Slash", 1.2f, popup);
         var blast = HitTemplate("Blast", 1.5f, popup);
+        var arrow = ArrowTemplate(popup);
         var controller = Controller();
         var random = Host.Engine.Random;
         for (var i = 0; i < monsters; i++)
@@ -50,8 +57,28 @@ public sealed class MonsterArena : IDisposable
             world.Spawn(monster, position, Quaternion.Identity);
         }
 
+        for (var i = 0; i < allies; i++)
+        {
+            var angle = MathF.Tau * i / allies;
+            world.Spawn(Ally(controller, arrow, Hero.Transform), new Vector3(MathF.Cos(angle) * 2f, 0f, MathF.Sin(angle) * 2f), Quaternion.Identity);
+        }
+
+        if (liveHits > 0)
+        {
+            var volley = Hero.AddBehaviour<Volley>();
+            volley.arena = this;
+            volley.arrow = arrow;
+            volley.target = liveHits;
+        }
+
         Host.Step();
     }
+
+    /// <summary>Hit objects alive now (started and not yet removed).</summary>
+    public int LiveHits => HitsStarted - HitsEnded;
+
+    /// <summary>Hit objects that have ended so far.</summary>
+    public int HitsEnded { get; private set; }
 
     public HeadlessHost Host { get; }
 
@@ -94,6 +121,9 @@ public sealed class MonsterArena : IDisposable
         var root = new SceneObject("Monster") { Tag = "Enemy" };
         var status = root.AddBehaviour<Status>();
         status.atk = 6;
+
+        // The allies' arrows would thin the crowd out; a benchmark of 200 monsters keeps 200.
+        status.immortal = true;
         root.AddBehaviour<CapsuleCollider>().radius = 0.4f;
         root.AddBehaviour<Rigidbody>().keepApart = true;
         root.AddBehaviour<Animator>().controller = controller;
@@ -124,7 +154,9 @@ public sealed class MonsterArena : IDisposable
         body.useGravity = false;
         var bullet = root.AddBehaviour<BulletStatus>();
         bullet.Popup = popup;
-        root.AddBehaviour<HitLifetime>().started = () => HitsStarted++;
+        var lifetime = root.AddBehaviour<HitLifetime>();
+        lifetime.started = () => HitsStarted++;
+        lifetime.ended = () => HitsEnded++;
         return new Template(name, root);
     }
 
@@ -136,6 +168,50 @@ public sealed class MonsterArena : IDisposable
         label.SetParent(root);
         popup.textSource = label.AddBehaviour<WorldText>();
         return new Template("Popup", root);
+    }
+
+    private static SceneObject Ally(AnimatorController controller, Template arrow, Transform master)
+    {
+        var root = new SceneObject("Ally") { Tag = "Ally", Layer = 8 };
+        var status = root.AddBehaviour<Status>();
+        status.immortal = true;
+        status.atk = 8;
+        root.AddBehaviour<CapsuleCollider>().radius = 0.4f;
+        var body = root.AddBehaviour<Rigidbody>();
+        body.useGravity = false;
+        body.freezeRotation = true;
+        body.keepApart = true;
+        root.AddBehaviour<Animator>().controller = controller;
+        var ai = root.AddBehaviour<AllyAi>();
+        ai.master = master;
+        ai.detectRange = 12f;
+        ai.approachDistance = 6f;
+        ai.attackPrefab = arrow;
+        ai.attackAnimationTrigger = ["attack1"];
+        ai.attackCast = 0.2f;
+        ai.attackDelay = 0.3f;
+        return root;
+    }
+
+    /// <summary>A slow arrow: a small trigger ball carried by a projectile mover, gone at its first hit or after four seconds.</summary>
+    private Template ArrowTemplate(Template popup)
+    {
+        var root = new SceneObject("Arrow");
+        var ball = root.AddBehaviour<SphereCollider>();
+        ball.isTrigger = true;
+        ball.radius = 0.2f;
+        var body = root.AddBehaviour<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        root.AddBehaviour<BulletStatus>().Popup = popup;
+        var move = root.AddBehaviour<BulletMove>();
+        move.speed = 4f;
+        move.duration = 4f;
+        var lifetime = root.AddBehaviour<HitLifetime>();
+        lifetime.seconds = 4.5f;
+        lifetime.started = () => HitsStarted++;
+        lifetime.ended = () => HitsEnded++;
+        return new Template("Arrow", root);
     }
 
     private static AnimatorController Controller() => new(

@@ -85,6 +85,7 @@ internal sealed class GameSession : IDisposable
     /// <summary>Loads the content, the sounds and the store, then starts the engine on the chosen scene; the log is open.</summary>
     private static GameSession Start(DesktopOptions options, GameLog log, string dataDirectory, string logFile)
     {
+        var clock = new StartupClock(log);
         ContentSet content;
         try
         {
@@ -95,6 +96,8 @@ internal sealed class GameSession : IDisposable
             throw new StartupException(e.Message, e);
         }
 
+        clock.Mark("content");
+
         // Sprites that no scene refers to yet are drawn by animations; a broken file stops the game as other content does.
         var sprites = SpriteLibrary.Load(content.ContentRoot);
         if (sprites.Problems.Count > 0)
@@ -102,6 +105,8 @@ internal sealed class GameSession : IDisposable
             var lines = string.Join(Environment.NewLine, sprites.Problems.Select(p => $"content/{p}"));
             throw new StartupException($"Sprites have {sprites.Problems.Count} problem(s):{Environment.NewLine}{lines}");
         }
+
+        clock.Mark("sprites");
 
         SoundBank sounds;
         try
@@ -113,6 +118,8 @@ internal sealed class GameSession : IDisposable
         {
             throw new StartupException(e.Message, e);
         }
+
+        clock.Mark("sounds");
 
         var sceneName = options.Scene ?? content.FirstScene;
         if (!content.Scenes.SceneNames.Contains(sceneName))
@@ -133,6 +140,8 @@ internal sealed class GameSession : IDisposable
             throw new StartupException($"{e.Message} (--data-dir DIR keeps the store elsewhere)", e);
         }
 
+        clock.Mark("store");
+
         var engine = new Engine(new EngineOptions
         {
             Seed = options.Seed,
@@ -149,10 +158,15 @@ internal sealed class GameSession : IDisposable
             engine.AddSystem(new AudioSystem(audio));
         }
 
+        clock.Mark("engine and audio");
         engine.Scenes.LoadNow(sceneName);
         log.Write($"Scene '{sceneName}' loaded: {engine.World.Objects.Count} objects");
-        return new GameSession(engine, content, sprites, audio, dataDirectory, logFile);
+        clock.Mark("first scene");
+        return new GameSession(engine, content, sprites, audio, dataDirectory, logFile) { Startup = clock };
     }
+
+    /// <summary>Times the rest of start-up: the window, the atlas and the first frame.</summary>
+    internal StartupClock? Startup { get; private init; }
 
     /// <summary>The sound backend, or null when the machine has no sound device.</summary>
     public SynthAudioBackend? Audio => audio;

@@ -99,14 +99,17 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        session.Startup?.Mark("window");
         batch = new SpriteBatch(GraphicsDevice);
         text = new TextRenderer(session.Content.ContentRoot);
+        session.Startup?.Mark("font");
         var measured = text;
         var screen = Engine.Screen;
         Engine.GetSystem<TextMetrics>().Measurer = (line, size) => measured.Measure(line, size, screen.Scale);
 
         var atlas = new TextureAtlas(GraphicsDevice, session.Sprites.Sprites.Values);
         this.atlas = atlas;
+        session.Startup?.Mark("atlas");
         worldView = new WorldView(GraphicsDevice, text, new SceneRenderer(GraphicsDevice, atlas, Engine.Log), new WidgetPainter(GraphicsDevice, text, atlas, Engine.Log), options.DeveloperMode);
         Engine.Log.Write($"Atlas: {atlas.PictureCount} pictures in {atlas.Texture.Width}x{atlas.Texture.Height}");
         Started = true;
@@ -187,6 +190,11 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        if (framesDrawn == 1)
+        {
+            session.Startup?.FirstFramePresented();
+        }
+
         FramePresented?.Invoke(framesDrawn);
     }
 

@@ -13,7 +13,7 @@ namespace Wavebound.Game.Items;
 /// The ammunition display and the weapon tooltip are not built yet: their steps are skipped, as when a scene has
 /// neither.
 /// </summary>
-public sealed partial class Inventory : Behaviour, IInventoryActions, IContentChecked
+public sealed partial class Inventory : Behaviour, IInventoryActions, IInventorySetup, IContentChecked
 {
     /// <summary>Slot index callers pass to equip a piece that is not in the bag (nothing in the bag is emptied).</summary>
     public const int OutsideBag = 9999;

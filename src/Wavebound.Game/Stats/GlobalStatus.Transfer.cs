@@ -137,8 +137,9 @@ public static partial class GlobalStatus
             RestoreShortcuts(slots);
         }
 
-        player.SendMessage("SetupInitialShortcut");
-        player.SendMessage("InitialSetting");
+        var log = player.World?.Engine.Log;
+        Receivers.Call<IShortcutSetup>(player, bar => bar.SetupInitialShortcut(), log, "The restored hero's shortcut set-up");
+        Receivers.Call<IInventorySetup>(player, bag => bag.InitialSetting(), log, "The restored hero's bag set-up");
     }
 
     /// <summary>Remembers the hero's position and the active scene as the last save point.</summary>

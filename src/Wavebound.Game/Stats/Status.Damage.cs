@@ -1,12 +1,16 @@
 using System.Globalization;
 using Wavebound.Game.Combat;
 using Wavebound.Game.Control;
+using Wavebound.Game.Skills;
 
 namespace Wavebound.Game.Stats;
 
 /// <summary>Damage intake and healing.</summary>
 public sealed partial class Status
 {
+    // A hero without a head-up health bar says so once, not at every hit.
+    private bool healthBarGapLogged;
+
     /// <summary>Strength of the camera's shake when the hero is hurt.</summary>
     public const float HurtShake = 0.5f;
 
@@ -54,8 +58,11 @@ public sealed partial class Status
         var damage = DamageAfterDefence(amount, element, isMagic);
         if (Owner.Tag == Tags.Player)
         {
-            // The hero's bar lives somewhere below the hero; a hero without one simply has nothing to shake.
-            Owner.BroadcastMessage("HealthbarShake");
+            // The hero's bar lives somewhere below the hero.
+            if (Receivers.CallInTree<IHealthBarShake>(Owner, bar => bar.HealthbarShake(), healthBarGapLogged ? null : Log, "The health bar's shake") == 0)
+            {
+                healthBarGapLogged = true;
+            }
             Log.WriteDebug("Hit");
             if (!GameFeel.ReducedMotion(Store))
             {

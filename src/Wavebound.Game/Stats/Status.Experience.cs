@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wavebound.Game.Skills;
 
 namespace Wavebound.Game.Stats;
 
@@ -55,6 +56,6 @@ public sealed partial class Status
             World.Spawn(levelUpEffect, Transform.Position, Quaternion.Identity);
         }
 
-        Owner.SendMessage("ShowLevelUpWarning");
+        Receivers.Call<ILevelUpNotice>(Owner, menu => menu.ShowLevelUpWarning(), Log, "The level-up notice");
     }
 }

@@ -40,22 +40,54 @@ internal static partial class CodeCheck
         }
     }
 
-    // Fields marked as holding a message name or tags, at any depth of the behaviour's records.
-    private static void CheckNamedFields(ContentContext context, ContentReview review, Behaviour behaviour)
-    {
-        foreach (var field in AuthoredFields.Of(behaviour.GetType()))
-        {
-            if (field.GetCustomAttribute<MessageNameAttribute>() is { } message && field.GetValue(behaviour) is string { Length: > 0 } name)
-            {
-                CheckMessageField(context, review, behaviour, field.Name, name, message.Reach);
-            }
+    private static void CheckNamedFields(ContentContext context, ContentReview review, Behaviour behaviour) =>
+        CheckNamedFields(context, review, behaviour, behaviour, string.Empty, depth: 0);
 
-            if (field.IsDefined(typeof(TagNameAttribute)))
+    // Fields marked as holding a message name or tags, in the behaviour and down its records (an item's message).
+    private static void CheckNamedFields(ContentContext context, ContentReview review, Behaviour behaviour, object holder, string prefix, int depth)
+    {
+        foreach (var field in AuthoredFields.Of(holder.GetType()))
+        {
+            var path = prefix + field.Name;
+            var value = field.GetValue(holder);
+            if (field.GetCustomAttribute<MessageNameAttribute>() is { } message)
             {
-                CheckTags(context, review, behaviour, field.Name, field.GetValue(behaviour));
+                if (value is string { Length: > 0 } name)
+                {
+                    CheckMessageField(context, review, behaviour, path, name, message.Reach);
+                }
+            }
+            else if (field.IsDefined(typeof(TagNameAttribute)))
+            {
+                CheckTags(context, review, behaviour, path, value);
+            }
+            else if (depth < 4 && value is not null)
+            {
+                if (value is System.Collections.IList list && IsRecordType(field.FieldType.IsArray ? field.FieldType.GetElementType()! : field.FieldType.GetGenericArguments().FirstOrDefault()))
+                {
+                    for (var i = 0; i < list.Count; i++)
+                    {
+                        if (list[i] is { } item)
+                        {
+                            CheckNamedFields(context, review, behaviour, item, $"{path}[{i}].", depth + 1);
+                        }
+                    }
+                }
+                else if (IsRecordType(field.FieldType))
+                {
+                    CheckNamedFields(context, review, behaviour, value, path + ".", depth + 1);
+                }
             }
         }
     }
+
+    // A record content writes as an object of fields: not a scalar, an asset or a reference to a scene object.
+    private static bool IsRecordType(Type? type) =>
+        type is not null && !type.IsPrimitive && !type.IsEnum && type != typeof(string) && !type.IsArray
+        && !typeof(IAsset).IsAssignableFrom(type) && !typeof(SceneObject).IsAssignableFrom(type) && !typeof(Behaviour).IsAssignableFrom(type)
+        && type != typeof(Transform) && !typeof(Delegate).IsAssignableFrom(type) && !type.IsInterface
+        && !(type.Namespace?.StartsWith("System", StringComparison.Ordinal) ?? false)
+        && type.Namespace != typeof(Mathematics.Color).Namespace;
 
     private static void CheckTags(ContentContext context, ContentReview review, Behaviour behaviour, string field, object? value)
     {

@@ -1,9 +1,12 @@
+using Wavebound.Game.Combat;
+using Wavebound.Game.Items;
+using Wavebound.Game.Skills;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Tests.Stats;
 
-/// <summary>Records, in order, the messages by name that characters send to their own objects and children.</summary>
-public sealed class MessageRecorder : Behaviour
+/// <summary>Records, in order, the calls characters make on their own objects and children: typed ones, and the death message sent by name.</summary>
+public sealed class MessageRecorder : Behaviour, IHealthBarShake, ILevelUpNotice, IShortcutSetup, IInventorySetup
 {
     public List<string> Received { get; } = new();
 

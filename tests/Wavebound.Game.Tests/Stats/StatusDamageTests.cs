@@ -159,6 +159,19 @@ public sealed class StatusDamageTests : IDisposable
 
         Assert.Equal(["HealthbarShake", "HealthbarShake"], bar.Received);
         Assert.Equal(2, stage.Log.Lines.Count(l => l == "Hit"));
+        Assert.DoesNotContain(stage.Log.Lines, l => l.Contains("IHealthBarShake", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_hero_without_a_health_bar_says_so_once_in_the_log()
+    {
+        var hero = stage.Character(tag: "Player", name: "Hero");
+
+        hero.OnDamage(10, ElementalAtk.Normal, false);
+        hero.OnDamage(10, ElementalAtk.Normal, false);
+
+        var gap = Assert.Single(stage.Log.Lines, l => l.Contains("IHealthBarShake", StringComparison.Ordinal));
+        Assert.Equal("The health bar's shake: nothing on 'Hero' or below it takes it (no IHealthBarShake)", gap);
     }
 
     [Fact]

@@ -54,6 +54,18 @@ public sealed class StatusExperienceTests : IDisposable
 
         Assert.Equal(3, stage.World.FindAllWithTag(SceneObject.Untagged).Count(o => o.Name == "Sparkle"));
         Assert.Equal(3, s.Owner.GetBehaviour<MessageRecorder>()!.Received.Count(m => m == "ShowLevelUpWarning"));
+        Assert.DoesNotContain(stage.Log.Lines, l => l.Contains("ILevelUpNotice", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_level_up_without_a_menu_to_show_it_is_logged()
+    {
+        var s = stage.Character(name: "Hero");
+
+        s.GainEXP(100);
+
+        Assert.Equal(2, s.level);
+        Assert.Contains("The level-up notice: nothing on 'Hero' takes it (no ILevelUpNotice)", stage.Log.Lines);
     }
 
     [Fact]

@@ -35,6 +35,9 @@ public sealed class CodeCheckTests : IDisposable
         // A message field whose receiver is found at run time: some behaviour must have the method.
         { """{ "$type": "FixtureDoor", "alarm": "Opem" }""", "alarm", "no behaviour anywhere can receive 'Opem' (did you mean 'Open'?)" },
 
+        // A message named inside a record of the behaviour.
+        { """{ "$type": "FixtureDoor", "calls": [ { "message": "Open" }, { "message": "Opn" } ] }""", "calls[1].message", "calls[1].message sends 'Opn': no behaviour anywhere can receive 'Opn' (did you mean 'Open'?)" },
+
         // A tag field.
         { """{ "$type": "FixtureDoor", "opensFor": "Heor" }""", "opensFor", "unknown tag 'Heor' in opensFor (did you mean 'Hero'?)" },
 

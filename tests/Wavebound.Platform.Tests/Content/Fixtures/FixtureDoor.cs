@@ -18,6 +18,8 @@ public sealed class FixtureDoor : Behaviour, IContentChecked
     [TagName]
     public string opensFor = string.Empty;
 
+    public FixtureCall[] calls = [];
+
     public int Level { get; private set; }
 
     public void Open()
