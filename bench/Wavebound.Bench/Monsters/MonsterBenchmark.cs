@@ -6,7 +6,8 @@ namespace Wavebound.Bench.Monsters;
 /// <summary>
 /// Monsters against an immortal hero at 60 frames and 50 physics ticks per second of game time. With no options:
 /// the monsters closing in from afar (decisions and movement only); the heavy fight (200 monsters, 20 allies and 500
-/// live hit objects); then the plain fight's scaling table for 50 to 800 monsters. <c>--monsters N</c> runs only the
+/// live hit objects); the hero's volley (200 monsters, 20 allies and 500 live projectiles of the hero's, half of
+/// them homing); then the plain fight's scaling table for 50 to 800 monsters. <c>--monsters N</c> runs only the
 /// plain fight with N monsters; <c>--scaling</c> only the table.
 /// </summary>
 public static class MonsterBenchmark
@@ -33,6 +34,7 @@ public static class MonsterBenchmark
         {
             ClosingIn();
             Fight(Monsters, Allies, LiveHits, $"Heavy fight: {Monsters} monsters, {Allies} allies, {LiveHits} live hit objects (slashes and arrows)");
+            Volley();
         }
 
         Scaling();
@@ -59,6 +61,33 @@ public static class MonsterBenchmark
         return stats;
     }
 
+    // The hero's side shooting back: straight and homing projectiles that pierce the crowd, so every frame also
+    // steers the homing half and lands many hits (each with its pop-up).
+    private static void Volley()
+    {
+        using var arena = new MonsterArena(Monsters, innerRadius: 4f, outerRadius: 14f);
+        var volley = new AllyVolley(arena, Allies, LiveHits);
+        var firedBefore = 0;
+        var stats = FrameStats.Measure(
+            $"Hero's volley: {Monsters} monsters, {Allies} allies, {LiveHits} live projectiles (half homing), 60 fps, 50 Hz ticks",
+            () =>
+            {
+                if (arena.Host.Engine.Time.FrameCount == Warmup)
+                {
+                    firedBefore = volley.Fired;
+                }
+
+                volley.Step();
+            },
+            Warmup,
+            Timed);
+        var (idle, moving, pausing, following) = volley.Census();
+        var popups = arena.Host.Engine.World.Objects.Count(o => o.Name == "Popup");
+        Console.WriteLine($"  projectiles alive:     {volley.Live}, fired per timed frame: {(double)(volley.Fired - firedBefore) / Timed:F2}, pop-ups alive: {popups}");
+        Console.WriteLine($"  allies idle/moving/pausing/following: {idle}/{moving}/{pausing}/{following}");
+        Report(arena, stats, volley.Step);
+    }
+
     private static void Scaling()
     {
         Console.WriteLine("Scaling of the plain fight (monsters attacking an immortal hero):");
@@ -75,19 +104,19 @@ public static class MonsterBenchmark
         }
     }
 
-    private static void Report(MonsterArena arena, FrameStats.Result stats)
+    private static void Report(MonsterArena arena, FrameStats.Result stats, Action? step = null)
     {
         Console.WriteLine($"  medians of the first and second half: {stats.FirstHalfMedian:F4} / {stats.SecondHalfMedian:F4} ms");
         Console.WriteLine($"  hit objects started per frame: {(double)arena.HitsStarted / (arena.Host.Engine.Time.FrameCount + 1):F3}, alive at the end: {arena.LiveHits}");
         var (idle, moving, pausing, attacking) = arena.Census();
         Console.WriteLine($"  monsters idle/moving/pausing: {idle}/{moving}/{pausing}, attacking: {attacking}");
         Console.WriteLine($"  live objects:          {arena.Host.Engine.World.Objects.Count}");
-        SplitByTicks(arena, 600);
+        SplitByTicks(arena, 600, step ?? (() => arena.Host.Step()));
     }
 
     // At 60 frames and 50 ticks a second one frame in six runs no physics tick: those frames show what the
     // monsters, animators, routines and spawns cost without the physics step.
-    private static void SplitByTicks(MonsterArena arena, int frames)
+    private static void SplitByTicks(MonsterArena arena, int frames, Action step)
     {
         var time = arena.Host.Engine.Time;
         var without = new List<double>();
@@ -96,7 +125,7 @@ public static class MonsterBenchmark
         {
             var ticks = time.PhysicsTickCount;
             var start = Stopwatch.GetTimestamp();
-            arena.Host.Step();
+            step();
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             (time.PhysicsTickCount == ticks ? without : with).Add(ms);
         }
