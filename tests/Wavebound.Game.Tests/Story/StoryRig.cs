@@ -9,7 +9,7 @@ using Wavebound.Platform.Widgets;
 namespace Wavebound.Game.Tests.Story;
 
 /// <summary>A headless scene with a hero and one event object whose steps a test adds, with keys pressed between frames.</summary>
-internal sealed class StoryRig : IDisposable
+public sealed class StoryRig : IDisposable
 {
     private readonly List<Action<InputDevices>> pending = [];
 
