@@ -6,7 +6,8 @@ namespace Wavebound.Bench.Monsters;
 /// <summary>
 /// Monsters against an immortal hero at 60 frames and 50 physics ticks per second of game time. With no options:
 /// the monsters closing in from afar (decisions and movement only); the heavy fight (200 monsters, 20 allies and 500
-/// live hit objects); then the plain fight's scaling table for 50 to 800 monsters. <c>--monsters N</c> runs only the
+/// live hit objects); the hero's volley (200 monsters, 20 allies and 500 live projectiles of the hero's, half of
+/// them homing); then the plain fight's scaling table for 50 to 800 monsters. <c>--monsters N</c> runs only the
 /// plain fight with N monsters; <c>--scaling</c> only the table.
 /// </summary>
 public static class MonsterBenchmark
@@ -33,6 +34,7 @@ public static class MonsterBenchmark
         {
             ClosingIn();
             Fight(Monsters, Allies, LiveHits, $"Heavy fight: {Monsters} monsters, {Allies} allies, {LiveHits} live hit objects (slashes and arrows)");
+            Volley();
         }
 
         Scaling();
@@ -57,6 +59,32 @@ public static class MonsterBenchmark
         var stats = FrameStats.Measure(title + ", 60 fps, 50 Hz ticks", () => fight.Host.Step(), Warmup, Timed);
         Report(fight, stats);
         return stats;
+    }
+
+    // The hero's side shooting back: straight and homing projectiles that pierce the crowd, so every frame also
+    // steers the homing half and lands many hits (each with its pop-up).
+    private static void Volley()
+    {
+        using var arena = new MonsterArena(Monsters, innerRadius: 4f, outerRadius: 14f);
+        var volley = new AllyVolley(arena, Allies, LiveHits);
+        var firedBefore = 0;
+        var stats = FrameStats.Measure(
+            $"Hero's volley: {Monsters} monsters, {Allies} allies, {LiveHits} live projectiles (half homing), 60 fps, 50 Hz ticks",
+            () =>
+            {
+                if (arena.Host.Engine.Time.FrameCount == Warmup)
+                {
+                    firedBefore = volley.Fired;
+                }
+
+                volley.Step();
+            },
+            Warmup,
+            Timed);
+        Report(arena, stats);
+        var (idle, moving, pausing, following) = volley.Census();
+        Console.WriteLine($"  projectiles alive:     {volley.Live}, fired per timed frame: {(double)(volley.Fired - firedBefore) / Timed:F2}");
+        Console.WriteLine($"  allies idle/moving/pausing/following: {idle}/{moving}/{pausing}/{following}");
     }
 
     private static void Scaling()

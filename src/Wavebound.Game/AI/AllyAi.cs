@@ -363,6 +363,9 @@ public partial class AllyAi : Behaviour
 
         followState = next;
         stateSince = Time.Time;
+
+        // A diagnostic line per change (rare: a fight has a handful), so a run's log tells what the ally did.
+        Log.WriteDebug($"{Owner.Name}: {next}");
     }
 
     // Stopping keeps a falling ally falling; every other zeroing of the velocity is total.
