@@ -2,7 +2,6 @@ using System.Globalization;
 using Wavebound.Game;
 using Wavebound.Game.Stage;
 using Wavebound.Game.Stats;
-using Wavebound.Game.Tests.Stage;
 using Wavebound.Platform.Content;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Storage;
@@ -10,7 +9,7 @@ using Wavebound.Platform.Storage;
 namespace Wavebound.Fuzzing;
 
 /// <summary>
-/// The stage bot plays every stage of the content in turn, one headless host for the whole run, until the asked
+/// A simple player (<see cref="SoakPlayer"/>) plays every stage of the content in turn, one headless host for the whole run, until the asked
 /// game time has passed. After every frame: each character's health and mana lie within 0 and their maximum, and
 /// no routine runs for a behaviour that is gone. Each stage entered again holds as many objects as the first time
 /// (nothing left over from the stages between), and the memory held after each round stays flat.
@@ -36,7 +35,7 @@ public static class Soak
         var report = new SoakReport { Stages = stages };
         var firstCounts = new Dictionary<string, int>(StringComparer.Ordinal);
         using var host = new HeadlessHost(seed, set.Scenes, store, FrameTime, resetProcessState: ProcessState.ResetAll);
-        _ = new StageBot(host);
+        _ = new SoakPlayer(host);
         var frames = 0L;
         for (var round = 0; frames * FrameTime < gameSeconds; round++)
         {
