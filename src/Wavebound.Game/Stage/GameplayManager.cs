@@ -1,5 +1,7 @@
+using System.Globalization;
 using Wavebound.Game.AI;
 using Wavebound.Platform.Animation;
+using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Routines;
 using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Widgets;
@@ -15,7 +17,7 @@ namespace Wavebound.Game.Stage;
 /// silently, freezes the camera for a moment, shows the reward panel, writes the unlock key and records chapter
 /// progress. The object is named and tagged "GameplayManager"; kills and the hero's death arrive by message.
 /// </summary>
-public sealed partial class GameplayManager : Behaviour, IFightGate
+public sealed partial class GameplayManager : Behaviour, IFightGate, IStateReport
 {
     /// <summary>Name and tag of the manager's object.</summary>
     public const string ManagerTag = "GameplayManager";
@@ -78,6 +80,7 @@ public sealed partial class GameplayManager : Behaviour, IFightGate
     public List<SceneObject> enemyList = new();
 
     /// <summary>Scene loaded by <see cref="NextScene"/>.</summary>
+    [SceneName]
     public string nextScene = string.Empty;
 
     /// <summary>The hero.</summary>
@@ -142,6 +145,17 @@ public sealed partial class GameplayManager : Behaviour, IFightGate
 
     /// <inheritdoc/>
     public float HuntRange => huntRange;
+
+    /// <summary>
+    /// "stage STATE WAVE KILLS TIMER LISTED PANEL": STATE is waiting, running, won, timeup or lost; PANEL is 1 once the
+    /// win panel takes clicks.
+    /// </summary>
+    public string ReportState()
+    {
+        var state = !canStart ? "waiting" : targetCompleted ? "won" : timeUp ? "timeup" : playerDead ? "lost" : "running";
+        var panel = winScene is { ActiveInHierarchy: true } && winScene.GetBehaviour<WidgetGroup>() is { interactable: true } ? 1 : 0;
+        return string.Create(CultureInfo.InvariantCulture, $"stage {state} {currentWave} {killCount} {timer:0} {enemyList.Count} {panel}");
+    }
 
     /// <summary>Kills still needed for <see cref="killTarget"/>.</summary>
     public int needCountKill() => killTarget - killCount;
