@@ -41,6 +41,9 @@ public sealed partial class GameplayManager
         }
 
         canStart = true;
+
+        // Whoever starts the fight closes the opening dialogue, so a story event running it ends with its freeze.
+        dialog?.SetActive(false);
         SetHeroInput(true);
         if (Store.GetInt(FirstPlayKey, 0) != 1)
         {

@@ -5,8 +5,8 @@ using Wavebound.Platform.Widgets;
 namespace Wavebound.Game.Story;
 
 /// <summary>
-/// Types a dialogue line into its text widget, one character per <see cref="delay"/> seconds of real time (so it
-/// types on while the game is paused), and takes the player's confirmation: "E", Enter, the "Fire1" button (the
+/// Types a dialogue line into its text widget, one character per <see cref="delay"/> seconds of real time and at most
+/// one a frame (so it types on while the game is paused), and takes the player's confirmation: "E", Enter, the "Fire1" button (the
 /// left mouse button) or "Jump" (Space) first completes the line, then finishes the dialogue step.
 /// </summary>
 public sealed class AnimateText : Behaviour
@@ -87,6 +87,8 @@ public sealed class AnimateText : Behaviour
             return;
         }
 
+        // The time of the frame that adds a character counts too, so a line takes its characters times the delay.
+        wait += Time.UnscaledDeltaTime;
         if (wait >= delay)
         {
             if (i < wordComplete.Length)
@@ -95,15 +97,11 @@ public sealed class AnimateText : Behaviour
                 i++;
             }
 
-            wait = 0f;
+            wait = Math.Min(wait - delay, delay);
             if (i >= wordComplete.Length)
             {
                 begin = false;
             }
-        }
-        else
-        {
-            wait += Time.UnscaledDeltaTime;
         }
 
         Show();

@@ -1,6 +1,7 @@
 using Wavebound.Game.Combat;
 using Wavebound.Game.Stats;
 using Wavebound.Platform.Content;
+using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Physics;
 using Wavebound.Platform.Scenes;
 
@@ -12,7 +13,7 @@ namespace Wavebound.Game.Story;
 /// lock, closing the hero's menus, the hero and the speaker turning toward each other). An event is idle or busy; a
 /// busy event is not started again, and an event whose object goes away ends first, so its freeze never outlives it.
 /// </summary>
-public sealed partial class EventActivator : Behaviour, IContentChecked
+public sealed partial class EventActivator : Behaviour, IContentChecked, IStateReport
 {
     /// <summary>The label of the interaction button of a <see cref="StartConditions.KeyTrigger"/> event by default.</summary>
     public const string DefaultButtonText = "Check";

@@ -238,6 +238,9 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
     /// <summary>The hero, when one stands.</summary>
     public UnitState? Hero => Units.FirstOrDefault(u => u.Tag == "Player");
 
+    /// <summary>The story events that report themselves (the running ones and those waiting to start).</summary>
+    public IReadOnlyList<EventState> Events { get; init; } = [];
+
     /// <summary>The living enemies and bosses.</summary>
     public IReadOnlyList<UnitState> Enemies => Units.Where(u => u.Tag is "Enemy" or "Boss" && !u.Dead).ToList();
 
@@ -246,6 +249,7 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
         var head = lines[0].Split(' ');
         StageState? stage = null;
         var units = new List<UnitState>();
+        var events = new List<EventState>();
         foreach (var line in lines.Skip(1))
         {
             var f = line.Split(' ');
@@ -253,6 +257,9 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
             {
                 case "stage":
                     stage = new StageState(f[1], int.Parse(f[2], CultureInfo.InvariantCulture), int.Parse(f[3], CultureInfo.InvariantCulture), float.Parse(f[4], CultureInfo.InvariantCulture), f[6] == "1");
+                    break;
+                case "event":
+                    events.Add(new EventState(f[1], int.Parse(f[2], CultureInfo.InvariantCulture), f[3] == "1", f[4] == "1", f[5] == "1"));
                     break;
                 case "unit":
                     units.Add(new UnitState(
@@ -267,7 +274,7 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
             }
         }
 
-        return new ProbeState(long.Parse(head[1], CultureInfo.InvariantCulture), head[3], float.Parse(head[5], CultureInfo.InvariantCulture), stage, units);
+        return new ProbeState(long.Parse(head[1], CultureInfo.InvariantCulture), head[3], float.Parse(head[5], CultureInfo.InvariantCulture), stage, units) { Events = events };
     }
 
     public override string ToString() => $"frame {Frame} {Scene} scale {TimeScale} {Stage} hero {Hero} enemies {Enemies.Count}";
@@ -275,6 +282,9 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
 
 /// <summary>The stage line of a probe block.</summary>
 internal sealed record StageState(string State, int Wave, int Kills, float Timer, bool WinPanelReady);
+
+/// <summary>A story event of the probe: its step, whether it runs, whether its line is still typing, whether the world is frozen.</summary>
+internal sealed record EventState(string Name, int Step, bool Busy, bool Typing, bool Frozen);
 
 /// <summary>A character line of a probe block.</summary>
 internal sealed record UnitState(string Name, string Tag, Vector3 Position, bool FacingRight, int Health, int MaxHealth, bool Dead);

@@ -44,9 +44,10 @@ public sealed class EventRunTests
         rig.Event.ActivateEvent();
         rig.Host.Engine.Time.TimeScale = 0f;
 
-        rig.Host.StepSeconds(0.5f);
-        Assert.InRange(rig.Line.text.Length, 5, 15);
-        rig.Host.StepSeconds(1f);
+        // Twenty characters at the default delay take one second of real time.
+        rig.Host.StepSeconds(0.9f);
+        Assert.InRange(rig.Line.text.Length, 16, 19);
+        rig.Host.StepSeconds(0.15f);
         Assert.Equal("Twenty characters!!!", rig.Line.text);
     }
 

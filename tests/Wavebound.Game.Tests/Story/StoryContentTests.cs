@@ -1,0 +1,109 @@
+using Wavebound.Game.Stage;
+using Wavebound.Game.Stats;
+using Wavebound.Game.Story;
+using Wavebound.Game.Tests.Content;
+using Wavebound.Platform.Content;
+using Wavebound.Platform.Hosting;
+using Wavebound.Platform.Input;
+using Wavebound.Platform.Storage;
+using Wavebound.Platform.Widgets;
+
+namespace Wavebound.Game.Tests.Story;
+
+/// <summary>The first stage's opening as an authored event, and the content check's rules for events.</summary>
+public sealed class StoryContentTests
+{
+    private const string Stage = "scenes/Stage1-1.json";
+    private const string HideStep = "\"type\": \"SendMessage\", \"target\": \"@OpeningDialog\", \"msgString\": \"Hide\"";
+    private static readonly ContentSet Content = GameContent.Load(RepositoryContent.Root);
+
+    public static TheoryData<string, string, string> Slips => new()
+    {
+        { HideStep, "\"type\": \"Shout\"", "Shout" },
+        { HideStep, "\"type\": \"GoToEvent\", \"intVar\": 9", "the jump to step 9 leaves the event, whose steps are 0 to 5" },
+        { HideStep, "\"type\": \"ControlVariable\", \"intVar\": 300", "intVar 300 is outside the story variables 0 to 299" },
+        { HideStep, "\"type\": \"ConditionCheck\", \"boolVar\": true, \"intVar\": -2", "intVar -2 is outside the story flags 0 to 299" },
+        { HideStep, "\"type\": \"SpawnPrefabAtObject\", \"targetIsPlayer\": true", "objectVar names no template to spawn" },
+        { HideStep, "\"type\": \"SpawnPrefabAtObject\", \"targetIsPlayer\": true, \"objectVar\": \"template:props/no_such_prop\"", "no_such_prop" },
+        { HideStep, "\"type\": \"EnableObject\"", "target names no object to act on" },
+        { "\"target\": \"@GameplayManager\", \"msgString\": \"Setup\"", "\"target\": \"@GameplayManagr\", \"msgString\": \"Setup\"", "GameplayManagr" },
+        { "\"msgString\": \"SetAutoStart\"", "\"msgString\": \"SetAutoStrat\"", "nothing on 'GameplayManager' takes the message 'SetAutoStrat'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Slips))]
+    public void A_slip_in_an_event_is_named_by_file_and_line(string from, string to, string message)
+    {
+        using var copy = new ContentCopy();
+        var line = copy.Replace(Stage, from, to);
+
+        var errors = GameContent.Check(copy.Root);
+
+        var error = Assert.Single(errors, e => e.Message.Contains(message, StringComparison.Ordinal));
+        Assert.Equal($"content/{Stage}", error.File);
+        Assert.Equal(line, error.Line);
+    }
+
+    [Fact]
+    public void The_first_stage_opens_with_its_dialogue_frozen_and_the_last_line_starts_the_fight()
+    {
+        var store = SettingsStore.InMemory();
+        using var host = Open(store);
+        var world = host.Engine.World;
+        var manager = world.FindBehaviour<GameplayManager>()!;
+        var line = world.Find("OpeningDialog/Panel/Line")!.GetBehaviour<Text>()!;
+        var title = world.Find("OpeningDialog/Panel/Title")!.GetBehaviour<Text>()!;
+        var ui = new UiTestDriver(host);
+
+        host.StepSeconds(5f);
+        Assert.True(GlobalStatus.freezeAll);
+        Assert.False(manager.canStart);
+        Assert.Equal("Chapter 1: The Outskirts", title.text);
+        Assert.StartsWith("Slimes have crept", line.text, StringComparison.Ordinal);
+
+        ui.Press(Key.E);
+        Assert.Equal("Knight", title.text);
+        ui.Press(Key.E);
+        ui.Press(Key.E);
+        ui.Press(Key.E);
+        Assert.Equal("Clear four waves before the time runs out.", line.text);
+        Assert.False(manager.canStart);
+
+        ui.Press(Key.E);
+        Assert.True(manager.canStart);
+        Assert.False(GlobalStatus.freezeAll);
+        Assert.Null(world.Find("OpeningDialog"));
+        Assert.Equal(1, store.GetInt(GameplayManager.DialogKey("Stage1-1")));
+
+        // The second visit skips the dialogue: no freeze, the fight runs at once.
+        using var again = Open(store);
+        again.StepSeconds(1f);
+        Assert.True(again.Engine.World.FindBehaviour<GameplayManager>()!.canStart);
+        Assert.False(GlobalStatus.freezeAll);
+        var events = new List<EventActivator>();
+        again.Engine.World.FindBehaviours(events, includeInactive: true);
+        Assert.False(Assert.Single(events).IsBusy);
+    }
+
+    [Fact]
+    public void Enter_during_the_opening_dialogue_presses_Fight_and_the_event_ends_with_its_freeze()
+    {
+        using var host = Open(SettingsStore.InMemory());
+        var manager = host.Engine.World.FindBehaviour<GameplayManager>()!;
+        host.StepSeconds(0.5f);
+        Assert.True(GlobalStatus.freezeAll);
+
+        new UiTestDriver(host).Submit();
+
+        Assert.True(manager.canStart);
+        Assert.False(GlobalStatus.freezeAll);
+    }
+
+    private static HeadlessHost Open(SettingsStore store)
+    {
+        var host = GameHost.Create(1, Content.Scenes, store);
+        host.Load("Stage1-1");
+        host.Step();
+        return host;
+    }
+}
