@@ -17,6 +17,7 @@ public static class Program
         ["desktop"] = DesktopFrameBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
         ["fuzz"] = FuzzBenchmark.Run,
+        ["soak"] = SoakBenchmark.Run,
         ["coldstart"] = ColdStartBenchmark.Run,
     };
 

@@ -165,7 +165,7 @@ public sealed class ContentFuzz : IDisposable
 
             lock (FuzzGate.Frames)
             {
-                using var host = new HeadlessHost(scenes: set.Scenes);
+                using var host = new HeadlessHost(scenes: set.Scenes, resetProcessState: ProcessState.ResetAll);
                 var scene = file.StartsWith("scenes/", StringComparison.Ordinal) ? Path.GetFileNameWithoutExtension(file) : set.FirstScene;
                 host.Load(set.Scenes.SceneNames.Contains(scene) ? scene : set.FirstScene);
                 if (file.StartsWith("templates/", StringComparison.Ordinal)

@@ -175,7 +175,7 @@ public static class StoreFuzz
         {
             lock (FuzzGate.Frames)
             {
-                using var host = new HeadlessHost(scenes: set.Scenes, store: store);
+                using var host = new HeadlessHost(scenes: set.Scenes, store: store, resetProcessState: ProcessState.ResetAll);
                 host.Load(set.FirstScene);
                 host.Step(30);
             }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Wavebound.Game.AI;
+using Wavebound.Game.Stats;
 using Wavebound.Platform.Animation;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Routines;
@@ -15,13 +16,10 @@ namespace Wavebound.Game.Stage;
 /// wave spawners and views follow. A normal stage is won when the fourth wave is cleared, the chapter's final stage
 /// when the boss and every listed enemy are dead; the hero's death or the end of the time loses. A win saves
 /// silently, freezes the camera for a moment, shows the reward panel, writes the unlock key and records chapter
-/// progress. The object is named and tagged "GameplayManager"; kills and the hero's death arrive by message.
+/// progress. The object is named and tagged "GameplayManager"; kills and the hero's death arrive through <see cref="IStageReport"/>.
 /// </summary>
-public sealed partial class GameplayManager : Behaviour, IFightGate, IStateReport
+public sealed partial class GameplayManager : Behaviour, IFightGate, IStateReport, IStageReport
 {
-    /// <summary>Name and tag of the manager's object.</summary>
-    public const string ManagerTag = "GameplayManager";
-
     /// <summary>The wave whose clearing wins a normal stage.</summary>
     public const int LastWave = 4;
 
