@@ -1,4 +1,5 @@
 using Wavebound.Bench.Desktop;
+using Wavebound.Bench.Fuzz;
 using Wavebound.Bench.Loop;
 using Wavebound.Bench.Monsters;
 using Wavebound.Bench.Physics;
@@ -15,6 +16,8 @@ public static class Program
         ["monsters"] = MonsterBenchmark.Run,
         ["desktop"] = DesktopFrameBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
+        ["fuzz"] = FuzzBenchmark.Run,
+        ["soak"] = SoakBenchmark.Run,
         ["coldstart"] = ColdStartBenchmark.Run,
     };
 

@@ -18,6 +18,8 @@ internal sealed record DesktopOptions
     /// <summary>Frames to run before exiting (null: run until the window closes).</summary>
     public int? Frames { get; init; }
 
+    /// <summary>A file the game writes its state to every few frames, for bots and tests that drive the window.</summary>
+    public string? ProbeFile { get; init; }
     /// <summary>The window's size in pixels at start (null: the virtual screen's, 1280x720).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 

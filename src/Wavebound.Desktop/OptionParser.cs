@@ -17,6 +17,7 @@ internal static class OptionParser
           --seed N             seed of the random source (a whole number, default 1)
           --screenshot FILE    save the last frame as a PNG and exit (after --frames frames, default 30)
           --frames N           run N frames, then exit
+          --probe FILE         write the game's state (stage, characters) to FILE every 5 frames, for bots and tests
           --window-size WxH    open the window at W by H pixels (default 1280x720)
           --check-content      check every file under content/, list the problems, exit non-zero if any
           --dev                developer mode (developer shortcuts on)
@@ -64,6 +65,9 @@ internal static class OptionParser
                     break;
                 case "--frames":
                     options = options with { Frames = ParseFrames(RequireValue(args, ref i, name, inlineValue)) };
+                    break;
+                case "--probe":
+                    options = options with { ProbeFile = RequireValue(args, ref i, name, inlineValue) };
                     break;
                 case "--window-size":
                     options = options with { WindowSize = ParseWindowSize(RequireValue(args, ref i, name, inlineValue)) };

@@ -31,7 +31,7 @@ public sealed class MonsterArena : IDisposable
         var world = Host.Engine.World;
 
         // Characters pass through one another, as the hero's attack controller sets up in a stage.
-        Host.Engine.GetSystem<PhysicsWorld>().SetLayerCollision(MonsterAi.CharacterLayer, MonsterAi.CharacterLayer, false);
+        Host.Engine.GetSystem<PhysicsWorld>().SetLayerCollision(Layers.Characters, Layers.Characters, false);
         Hero = world.Create("Hero");
         Hero.Tag = "Player";
         Hero.Layer = 8;

@@ -81,10 +81,11 @@ public static class MonsterBenchmark
             },
             Warmup,
             Timed);
-        Report(arena, stats);
         var (idle, moving, pausing, following) = volley.Census();
-        Console.WriteLine($"  projectiles alive:     {volley.Live}, fired per timed frame: {(double)(volley.Fired - firedBefore) / Timed:F2}");
+        var popups = arena.Host.Engine.World.Objects.Count(o => o.Name == "Popup");
+        Console.WriteLine($"  projectiles alive:     {volley.Live}, fired per timed frame: {(double)(volley.Fired - firedBefore) / Timed:F2}, pop-ups alive: {popups}");
         Console.WriteLine($"  allies idle/moving/pausing/following: {idle}/{moving}/{pausing}/{following}");
+        Report(arena, stats, volley.Step);
     }
 
     private static void Scaling()
@@ -103,19 +104,19 @@ public static class MonsterBenchmark
         }
     }
 
-    private static void Report(MonsterArena arena, FrameStats.Result stats)
+    private static void Report(MonsterArena arena, FrameStats.Result stats, Action? step = null)
     {
         Console.WriteLine($"  medians of the first and second half: {stats.FirstHalfMedian:F4} / {stats.SecondHalfMedian:F4} ms");
         Console.WriteLine($"  hit objects started per frame: {(double)arena.HitsStarted / (arena.Host.Engine.Time.FrameCount + 1):F3}, alive at the end: {arena.LiveHits}");
         var (idle, moving, pausing, attacking) = arena.Census();
         Console.WriteLine($"  monsters idle/moving/pausing: {idle}/{moving}/{pausing}, attacking: {attacking}");
         Console.WriteLine($"  live objects:          {arena.Host.Engine.World.Objects.Count}");
-        SplitByTicks(arena, 600);
+        SplitByTicks(arena, 600, step ?? (() => arena.Host.Step()));
     }
 
     // At 60 frames and 50 ticks a second one frame in six runs no physics tick: those frames show what the
     // monsters, animators, routines and spawns cost without the physics step.
-    private static void SplitByTicks(MonsterArena arena, int frames)
+    private static void SplitByTicks(MonsterArena arena, int frames, Action step)
     {
         var time = arena.Host.Engine.Time;
         var without = new List<double>();
@@ -124,7 +125,7 @@ public static class MonsterBenchmark
         {
             var ticks = time.PhysicsTickCount;
             var start = Stopwatch.GetTimestamp();
-            arena.Host.Step();
+            step();
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             (time.PhysicsTickCount == ticks ? without : with).Add(ms);
         }

@@ -17,8 +17,20 @@ internal readonly record struct SceneLighting(Color Ambient, Vector3 SunDirectio
     public static SceneLighting FromWorld(World world)
     {
         var settings = RenderSettings.Find(world);
+        return From(settings, settings is not null ? settings.Sun : Light.FindSun(world));
+    }
+
+    /// <summary>
+    /// The lighting of the world whose settings and lights the caller keeps (gathered again when the world changes):
+    /// the settings' own sun when it shines, else the brightest directional light. Values are read now, so a story
+    /// step that dims the sun shows at once.
+    /// </summary>
+    public static SceneLighting FromSources(RenderSettings? settings, IReadOnlyList<Light> lights) =>
+        From(settings, settings?.sun is { IsActiveAndEnabled: true } own ? own : Light.Brightest(lights));
+
+    private static SceneLighting From(RenderSettings? settings, Light? sun)
+    {
         var ambient = settings?.ambientColor ?? Defaults.Ambient;
-        var sun = settings is not null ? settings.Sun : Light.FindSun(world);
         var direction = sun is not null ? Vector3.Normalize(sun.Direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
         var sunColour = sun is not null ? sun.color with { R = sun.color.R * sun.intensity, G = sun.color.G * sun.intensity, B = sun.color.B * sun.intensity } : new Color(0.85f, 0.82f, 0.75f);
         if (settings is null || !settings.fog)

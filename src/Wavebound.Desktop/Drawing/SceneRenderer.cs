@@ -1,6 +1,7 @@
 using System.Numerics;
 using Microsoft.Xna.Framework.Graphics;
 using Wavebound.Platform.Log;
+using Wavebound.Platform.Rendering;
 using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Sprites;
 using XnaMatrix = Microsoft.Xna.Framework.Matrix;
@@ -33,6 +34,11 @@ internal sealed partial class SceneRenderer : IDisposable
     private int gatheredVersion;
     private readonly List<BoxRenderer> boxRenderers = new();
     private readonly List<Platform.Particles.ParticleEmitter> emitters = new();
+    private readonly List<Light> lights = new();
+    private readonly List<SpriteRenderer> drawOrder = new();
+    private readonly List<SpriteRenderer> hiddenOrder = new();
+    private readonly HashSet<SpriteRenderer> gathered = new(ReferenceEqualityComparer.Instance);
+    private RenderSettings? renderSettings;
     private readonly List<(float Depth, SpriteRenderer Renderer, AtlasRegion Region, Vector3 Position)> visible = new();
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
     private readonly IEffectMatrices[] matrixEffects;
@@ -79,7 +85,24 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Draws the world into the current viewport.</summary>
     public void Draw(World world, CameraView camera)
     {
-        var lighting = SceneLighting.FromWorld(world);
+        // The world says when objects came, went or changed activity; only then are the lists gathered again.
+        if (world != gatheredWorld || world.Version != gatheredVersion)
+        {
+            gatheredWorld = world;
+            gatheredVersion = world.Version;
+            boxRenderers.Clear();
+            spriteRenderers.Clear();
+            emitters.Clear();
+            lights.Clear();
+            world.FindBehaviours(boxRenderers);
+            world.FindBehaviours(spriteRenderers);
+            world.FindBehaviours(emitters);
+            world.FindBehaviours(lights);
+            renderSettings = RenderSettings.Find(world);
+            RefreshDrawOrder();
+        }
+
+        var lighting = SceneLighting.FromSources(renderSettings, lights);
         var view = camera.View.ToXna();
         var projection = camera.Projection.ToXna();
         DrawCalls = 0;
@@ -90,18 +113,6 @@ internal sealed partial class SceneRenderer : IDisposable
         device.RasterizerState = RasterizerState.CullNone;
         DrawCalls += sky.Draw(device, skyEffect);
 
-        // The world says when objects came, went or changed activity; only then are the lists gathered again.
-        if (world != gatheredWorld || world.Version != gatheredVersion)
-        {
-            gatheredWorld = world;
-            gatheredVersion = world.Version;
-            boxRenderers.Clear();
-            spriteRenderers.Clear();
-            emitters.Clear();
-            world.FindBehaviours(boxRenderers);
-            world.FindBehaviours(spriteRenderers);
-            world.FindBehaviours(emitters);
-        }
         BuildBoxes(lighting, camera.Position);
         BuildSprites(camera, lighting);
         BuildParticles(camera);

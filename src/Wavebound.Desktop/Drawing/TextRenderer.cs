@@ -24,7 +24,9 @@ internal sealed class TextRenderer : IDisposable
             throw new FileNotFoundException($"The game's font is missing: {path}", path);
         }
 
-        fonts = new FontSystem();
+        // The font is drawn in pixels: each glyph pixel is on or off, never a blend, so letters keep hard edges at
+        // every size the type scale uses (whose ems are within a percent of whole multiples of its 16-pixel grid).
+        fonts = new FontSystem(new FontSystemSettings { GlyphRenderer = HardEdges });
         fonts.AddFont(File.ReadAllBytes(path));
     }
 
@@ -88,4 +90,18 @@ internal sealed class TextRenderer : IDisposable
         batch.DrawString(font, text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), color);
 
     public void Dispose() => fonts.Dispose();
+
+    private static void HardEdges(byte[] input, byte[] output, GlyphRenderOptions options)
+    {
+        var count = options.Size.X * options.Size.Y;
+        for (var i = 0; i < count; i++)
+        {
+            var on = input[i] >= 128 ? (byte)255 : (byte)0;
+            var at = i * 4;
+            output[at] = on;
+            output[at + 1] = on;
+            output[at + 2] = on;
+            output[at + 3] = on;
+        }
+    }
 }

@@ -45,7 +45,7 @@ internal sealed class WorldView : IDisposable
         scene.Draw(engine.World, camera);
         device.Viewport = full;
 
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
         DrawWorldTexts(batch, engine, engine.World, camera, box);
         if (developerMode)
         {

@@ -34,6 +34,7 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
     private int framesDrawn;
     private long updateTicks;
     private long framesRun;
+    private StateProbe? probe;
     private long drawTicks;
     private long drawBytes;
     private bool fullScreenKeyHeld;
@@ -94,6 +95,21 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
         Window.KeyDown += OnHostKeyDown;
         Window.KeyUp += OnHostKeyUp;
         devices = new DeviceReader(Window, Engine.GetSystem<InputDevices>(), Engine.Log);
+        if (options.ProbeFile is { } probeFile)
+        {
+            try
+            {
+                probe = StateProbe.ToFile(probeFile);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                // A bot's or a test's tool, not the player's game: the game runs on, and the reader sees why it gets nothing.
+                var line = $"Cannot write the probe file {probeFile} ({e.Message}); the game runs without it.";
+                Engine.Log.Write(line);
+                Console.Error.WriteLine(line);
+            }
+        }
+
         base.Initialize();
     }
 
@@ -124,6 +140,7 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
             Engine.Log.Write($"Frames drawn: {t.Frames}; per frame on the CPU: engine {t.EngineMilliseconds:0.000} ms, drawing {t.DrawMilliseconds:0.000} ms, drawing allocates {t.DrawBytes:0} bytes");
         }
 
+        probe?.Dispose();
         worldView?.Dispose();
         atlas?.Dispose();
         text?.Dispose();
@@ -155,6 +172,7 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
         devices!.Read(letterbox, active);
         var delta = options.IsTimed ? FrameSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         Engine.RunFrame(delta);
+        probe?.AfterFrame(Engine, framesRun);
         updateTicks += Stopwatch.GetTimestamp() - started;
         if (framesRun++ == 0)
         {

@@ -171,7 +171,7 @@ public partial class AllyAi : Behaviour
     /// <inheritdoc/>
     protected override void OnStart()
     {
-        Owner.Layer = MonsterAi.CharacterLayer;
+        Owner.Layer = Layers.Characters;
         Owner.Tag = AllyTag;
         stat = Owner.GetBehaviour<Status>()
             ?? throw new InvalidOperationException($"AllyAi on '{Owner.Name}' needs a Status on the same object.");

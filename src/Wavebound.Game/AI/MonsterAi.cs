@@ -26,9 +26,6 @@ public partial class MonsterAi : Behaviour
     /// <summary>The animator parameter that says the monster is walking.</summary>
     public const string RunFlag = "run";
 
-    /// <summary>Physics layer of every character.</summary>
-    public const int CharacterLayer = 8;
-
     /// <summary>A ranged attacker attacks whenever lined up in depth, at any distance.</summary>
     public bool ranged;
 
@@ -164,7 +161,7 @@ public partial class MonsterAi : Behaviour
     /// <inheritdoc/>
     protected override void OnStart()
     {
-        Owner.Layer = CharacterLayer;
+        Owner.Layer = Layers.Characters;
         stat = Owner.GetBehaviour<Status>()
             ?? throw new InvalidOperationException($"MonsterAi on '{Owner.Name}' needs a Status on the same object.");
         body = Owner.GetBehaviour<Rigidbody>()

@@ -162,7 +162,7 @@ public sealed partial class AttackTrigger
             return hit;
         }
 
-        bullet.Setting(atk, matk, "Player", Owner);
+        bullet.Setting(atk, matk, Tags.Player, Owner);
         if (stat is not null && stat.hiddenStatus.drainTouch > 0)
         {
             bullet.drainHp += stat.hiddenStatus.drainTouch;

@@ -63,6 +63,12 @@ public sealed partial class AttackTrigger
     }
 
     /// <summary>
+    /// The bar of a hero restored from the cross-scene copy: redrawn from its slots. Assigning each skill slot's
+    /// skill again waits for the skill catalogue, which is not built yet; until then a skill slot keeps what it holds.
+    /// </summary>
+    public void SetupInitialShortcut() => UpdateShortcut();
+
+    /// <summary>
     /// Redraws every slot: an item shows its icon and the count the bag holds (nothing when none is held, though the
     /// slot keeps the item for when one comes back); equipment shows its icon while the bag holds the piece.
     /// </summary>

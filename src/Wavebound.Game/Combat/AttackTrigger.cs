@@ -17,11 +17,8 @@ namespace Wavebound.Game.Combat;
 /// frame; the same actions are operations for the action map's handlers and the touch buttons. At creation it
 /// registers the hero, keeps it across scene loads, tags it and spawns the camera rig.
 /// </summary>
-public sealed partial class AttackTrigger : Behaviour
+public sealed partial class AttackTrigger : Behaviour, IShortcutSetup
 {
-    /// <summary>The layer every character stands on.</summary>
-    public const int CharacterLayer = 8;
-
     /// <summary>Settings-store key of the story chapter.</summary>
     public const string ChapterKey = "chapter";
 
@@ -128,6 +125,7 @@ public sealed partial class AttackTrigger : Behaviour
     public SceneObject? actvateObj;
 
     /// <summary>The message sent to it when the player interacts.</summary>
+    [MessageName(MessageReach.Elsewhere)]
     public string actvateMsg = string.Empty;
 
     /// <summary>The interaction button's label.</summary>
@@ -205,9 +203,9 @@ public sealed partial class AttackTrigger : Behaviour
         inv = Owner.GetBehaviour<Inventory>();
         rb = Owner.GetBehaviour<Rigidbody>();
 
-        Owner.Tag = "Player";
-        Owner.Layer = CharacterLayer;
-        Engine.GetSystem<PhysicsWorld>().SetLayerCollision(CharacterLayer, CharacterLayer, !ignoreMonsterCollision);
+        Owner.Tag = Tags.Player;
+        Owner.Layer = Layers.Characters;
+        Engine.GetSystem<PhysicsWorld>().SetLayerCollision(Layers.Characters, Layers.Characters, !ignoreMonsterCollision);
 
         facingRight = IsYawZero(Transform.EulerAngles.Y);
         SpawnCameraRig();
@@ -299,7 +297,7 @@ public sealed partial class AttackTrigger : Behaviour
             return;
         }
 
-        foreach (var old in World.FindAllWithTag("MainCamera"))
+        foreach (var old in World.FindAllWithTag(Tags.MainCamera))
         {
             World.Remove(old);
         }
@@ -311,7 +309,7 @@ public sealed partial class AttackTrigger : Behaviour
             World.KeepAlive(mainCam);
         }
 
-        mainCam.BroadcastMessage("SetNewTarget", Owner);
+        mainCam.BroadcastMessage(MessageNames.SetNewTarget, Owner);
     }
 
     private Animator? FindAnimator()

@@ -9,6 +9,7 @@ namespace Wavebound.Game.Combat;
 /// <see cref="BulletStatus"/>, so a sub-hitbox of a sub-hitbox takes its direct owner's attack rather
 /// than the whole tree's root's.
 /// </summary>
+[Poolable]
 public sealed class BulletChildGetDamage : Behaviour
 {
     /// <summary>The hit object whose attack this one copies; when unset, the nearest one above it.</summary>

@@ -10,6 +10,7 @@ namespace Wavebound.Game.Combat;
 /// <see cref="duration"/> seconds. It follows the shooter's position only: the arc keeps the rotation it
 /// was spawned with (or <see cref="rotationSetTo"/>). A wall ends it unless <see cref="penetrate"/>.
 /// </summary>
+[Poolable]
 public sealed class BulletSetParent : Behaviour
 {
     /// <summary>Seconds before the object removes itself.</summary>

@@ -6,6 +6,7 @@ namespace Wavebound.Game.Combat;
 /// Takes a spawned effect away (a blast, a burst of frost, a ring of light) after <see cref="duration"/>
 /// seconds, so an effect template needs nobody to clean up after it.
 /// </summary>
+[Poolable]
 public sealed class EffectLifetime : Behaviour
 {
     /// <summary>Seconds the effect shows.</summary>

@@ -17,6 +17,7 @@ namespace Wavebound.Game.Combat;
 /// a monster standing deeper in the scene.
 /// </para>
 /// </summary>
+[Poolable]
 public sealed class HomingBullet : Behaviour
 {
     /// <summary>The shooter tag of the monsters' second kind of shot, which seeks only the hero.</summary>

@@ -5,6 +5,7 @@ using Wavebound.Platform.Scenes;
 namespace Wavebound.Game.Combat;
 
 /// <summary>Spins its object about its own z axis at a constant rate, a whirling blade or a turning rune.</summary>
+[Poolable]
 public sealed class Rotate2D : Behaviour
 {
     /// <summary>Degrees per second.</summary>

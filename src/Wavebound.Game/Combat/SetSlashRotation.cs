@@ -8,6 +8,7 @@ namespace Wavebound.Game.Combat;
 /// for a left-facing shooter (the hero's attack controller does) has done the one mirroring needed, and
 /// this leaves it alone: turned twice the slash would be back the wrong way round.
 /// </summary>
+[Poolable]
 public sealed class SetSlashRotation : Behaviour
 {
     /// <summary>The hit object whose shooter's facing is used; when unset, the one on the same object.</summary>

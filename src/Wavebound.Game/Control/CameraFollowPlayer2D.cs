@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wavebound.Game.Stats;
 using Wavebound.Platform.Routines;
 using Wavebound.Platform.Scenes;
 
@@ -12,9 +13,6 @@ namespace Wavebound.Game.Control;
 /// </summary>
 public sealed partial class CameraFollowPlayer2D : Behaviour
 {
-    /// <summary>Tag of the object followed when nothing else was set.</summary>
-    public const string PlayerTag = "Player";
-
     /// <summary>The followed object.</summary>
     public Transform? player;
 
@@ -84,7 +82,7 @@ public sealed partial class CameraFollowPlayer2D : Behaviour
 
         if (player is null)
         {
-            player = World.FindWithTag(PlayerTag)?.Transform;
+            player = World.FindWithTag(Tags.Player)?.Transform;
         }
     }
 

@@ -57,13 +57,24 @@ public sealed class PlayerInputActions : IEnumerable<InputAction>, IDisposable
     {
     }
 
+    /// <summary>Builds the map of a content definition and adds it to <paramref name="engine"/>'s input actions.</summary>
+    /// <exception cref="KeyNotFoundException">It lacks the "Player" map or one of the ten actions.</exception>
+    public PlayerInputActions(Engine engine, InputActionDefinition definition)
+        : this(engine, (definition ?? throw new ArgumentNullException(nameof(definition))).Build(), definition.Source)
+    {
+    }
+
     /// <summary>Builds the map from <paramref name="definition"/> (named <paramref name="source"/> in errors).</summary>
     /// <exception cref="InputDefinitionException">The definition is malformed.</exception>
     /// <exception cref="KeyNotFoundException">It lacks the "Player" map or one of the ten actions.</exception>
     public PlayerInputActions(Engine engine, string definition, string source)
+        : this(engine, InputActionAsset.FromJson(definition, source), source)
+    {
+    }
+
+    private PlayerInputActions(Engine engine, InputActionAsset built, string source)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var built = InputActionAsset.FromJson(definition, source);
         PlayerMap = built.FindActionMap(MapName)
             ?? throw new KeyNotFoundException($"{source}: the action map '{MapName}' is missing.");
         actions = new InputAction[ActionNames.Count];

@@ -1,3 +1,4 @@
+using Wavebound.Game.Persistence;
 using Wavebound.Platform.Input.Actions;
 
 namespace Wavebound.Game.Control;
@@ -5,9 +6,6 @@ namespace Wavebound.Game.Control;
 /// <summary>The action handlers: what each action of the map makes the hero do.</summary>
 public sealed partial class TopdownInputController2D
 {
-    /// <summary>Message that opens or closes the save and pause menu on the hero.</summary>
-    public const string PauseMenuMessage = "OnOffMenu";
-
     /// <summary>
     /// Starts a dash when dashing is allowed and <paramref name="context"/> is the start of its action. Not subscribed
     /// by the controller; for binding from other input components.
@@ -137,13 +135,12 @@ public sealed partial class TopdownInputController2D
 
     private void OnDodgeCanceled(InputActionContext context) => CancelDash();
 
-    // The save and pause menu lives on the hero's save behaviour, reached by name so the controller works
-    // without it (a hero in a test arena has none).
+    // The save and pause menu lives on the hero's save behaviour; a hero without one (a test arena's) says so in the log.
     private void OnPausePerformed(InputActionContext context)
     {
         if (Accepting)
         {
-            Owner.SendMessage(PauseMenuMessage);
+            Receivers.Call<IPauseMenu>(Owner, menu => menu.OnOffMenu(), Log, "The pause input");
         }
     }
 }

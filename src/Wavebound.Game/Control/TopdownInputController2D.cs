@@ -179,7 +179,7 @@ public sealed partial class TopdownInputController2D : Behaviour
     /// <inheritdoc/>
     protected override void OnTriggerEnter(Collider other)
     {
-        if (onDashing && other.Owner.Tag == "Wall")
+        if (onDashing && other.Owner.Tag == Tags.Wall)
         {
             CancelDash();
         }

@@ -10,7 +10,7 @@ namespace Wavebound.Game.Persistence;
 /// hiding it lets time run again. The save slots themselves are not written here yet: nothing stores the hero's
 /// progress, and the stage's silent save on a win still reaches no receiver.
 /// </summary>
-public sealed class SaveLoad : Behaviour
+public sealed class SaveLoad : Behaviour, IPauseMenu
 {
     /// <summary>Name of the scene object a stage gives as its pause menu, found when <see cref="canVasUI"/> is unset.</summary>
     public const string PauseMenuName = "PauseMenu";

@@ -1,5 +1,6 @@
 using Wavebound.Game.Combat;
 using Wavebound.Game.Control;
+using Wavebound.Game.Persistence;
 using Wavebound.Game.Stats;
 using Wavebound.Platform.Animation;
 using Wavebound.Platform.Audio;
@@ -94,7 +95,7 @@ public sealed partial class GameplayManager
         GameplayUI = World.Find(GameplayUiName);
         UIAnimator = GameplayUI?.GetBehaviour<Animator>();
 
-        player = World.FindWithTag(CameraFollowPlayer2D.PlayerTag);
+        player = World.FindWithTag(Tags.Player);
         if (player is null)
         {
             Log.Write($"GameplayManager on '{Owner.Name}': the stage has no object tagged Player");
@@ -133,7 +134,7 @@ public sealed partial class GameplayManager
 
     private void ListPlacedEnemies()
     {
-        World.FindAllWithTag("Enemy", enemyList);
+        World.FindAllWithTag(Tags.Enemy, enemyList);
         if (theBoss is null)
         {
             bosses = false;
@@ -141,7 +142,7 @@ public sealed partial class GameplayManager
         }
 
         bosses = true;
-        if (World.FindWithTag("Boss") is { } boss)
+        if (World.FindWithTag(Tags.Boss) is { } boss)
         {
             enemyList.Add(boss);
         }
@@ -204,7 +205,14 @@ public sealed partial class GameplayManager
         }
     }
 
-    private void SaveSilently() => World.FindWithTag(CameraFollowPlayer2D.PlayerTag)?.SendMessage("SaveGame", true);
+    // The save slots are the hero's; a stage without a hero has nothing to save.
+    private void SaveSilently()
+    {
+        if (World.FindWithTag(Tags.Player) is { } hero)
+        {
+            Receivers.Call<ISaveGame>(hero, slots => slots.SaveGame(true), Log, "The silent save of a won stage");
+        }
+    }
 
     private IEnumerator<Wait?> SetAim()
     {

@@ -28,6 +28,7 @@ public sealed partial class GameplayManager
     }
 
     /// <summary>Loads the main menu, which then opens its chapter book at once.</summary>
+    [LoadsScene(GameplayManager.MainMenuScene)]
     public void GoToMenu()
     {
         Engine.Scenes.Load(MainMenuScene);
@@ -35,6 +36,7 @@ public sealed partial class GameplayManager
     }
 
     /// <summary>The pause panel's "home" action: time runs normally again, the hero is dropped, back to the menu.</summary>
+    [LoadsScene(GameplayManager.MainMenuScene)]
     public void Home()
     {
         Time.TimeScale = 1f;

@@ -14,10 +14,7 @@ public sealed partial class GameplayManager
     /// <summary>Settings-store key of the highest chapter reached.</summary>
     public const string ChapterKey = "chapter";
 
-    /// <summary>Counts one kill; what <see cref="Status.Death"/> reports by message with the dead character's tag.</summary>
-    public void AddKill(string tag) => AddKill(tag, 1);
-
-    /// <summary>Counts <paramref name="val"/> kills (the tag is not used) and checks the win.</summary>
+    /// <summary>Counts <paramref name="val"/> kills (the tag is not used) and checks the win; <see cref="Status.Death"/> reports each kill here.</summary>
     public void AddKill(string tag, int val)
     {
         _ = tag;

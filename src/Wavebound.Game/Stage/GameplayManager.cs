@@ -1,5 +1,8 @@
+using System.Globalization;
 using Wavebound.Game.AI;
+using Wavebound.Game.Stats;
 using Wavebound.Platform.Animation;
+using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Routines;
 using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Widgets;
@@ -13,13 +16,10 @@ namespace Wavebound.Game.Stage;
 /// wave spawners and views follow. A normal stage is won when the fourth wave is cleared, the chapter's final stage
 /// when the boss and every listed enemy are dead; the hero's death or the end of the time loses. A win saves
 /// silently, freezes the camera for a moment, shows the reward panel, writes the unlock key and records chapter
-/// progress. The object is named and tagged "GameplayManager"; kills and the hero's death arrive by message.
+/// progress. The object is named and tagged "GameplayManager"; kills and the hero's death arrive through <see cref="IStageReport"/>.
 /// </summary>
-public sealed partial class GameplayManager : Behaviour, IFightGate
+public sealed partial class GameplayManager : Behaviour, IFightGate, IStateReport, IStageReport
 {
-    /// <summary>Name and tag of the manager's object.</summary>
-    public const string ManagerTag = "GameplayManager";
-
     /// <summary>The wave whose clearing wins a normal stage.</summary>
     public const int LastWave = 4;
 
@@ -78,6 +78,7 @@ public sealed partial class GameplayManager : Behaviour, IFightGate
     public List<SceneObject> enemyList = new();
 
     /// <summary>Scene loaded by <see cref="NextScene"/>.</summary>
+    [SceneName]
     public string nextScene = string.Empty;
 
     /// <summary>The hero.</summary>
@@ -142,6 +143,17 @@ public sealed partial class GameplayManager : Behaviour, IFightGate
 
     /// <inheritdoc/>
     public float HuntRange => huntRange;
+
+    /// <summary>
+    /// "stage STATE WAVE KILLS TIMER LISTED PANEL": STATE is waiting, running, won, timeup or lost; PANEL is 1 once the
+    /// win panel takes clicks.
+    /// </summary>
+    public string ReportState()
+    {
+        var state = !canStart ? "waiting" : targetCompleted ? "won" : timeUp ? "timeup" : playerDead ? "lost" : "running";
+        var panel = winScene is { ActiveInHierarchy: true } && winScene.GetBehaviour<WidgetGroup>() is { interactable: true } ? 1 : 0;
+        return string.Create(CultureInfo.InvariantCulture, $"stage {state} {currentWave} {killCount} {timer:0} {enemyList.Count} {panel}");
+    }
 
     /// <summary>Kills still needed for <see cref="killTarget"/>.</summary>
     public int needCountKill() => killTarget - killCount;

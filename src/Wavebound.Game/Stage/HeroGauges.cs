@@ -74,7 +74,7 @@ public sealed class HeroGauges : Behaviour
         }
 
         lookedUpAt = World.Version;
-        player = World.FindWithTag("Player")?.GetBehaviour<Status>();
+        player = World.FindWithTag(Tags.Player)?.GetBehaviour<Status>();
         return player;
     }
 }

@@ -81,7 +81,8 @@ public sealed class PopUpScript : Behaviour
         manager ??= World.FindBehaviour<GameplayManager>();
         if (manager is null)
         {
-            Log.Write($"PopUpScript on '{Owner.Name}': no manager is set");
+            // The stage's head-up display also serves scenes without a stage (a training ground): no waves to announce.
+            Log.WriteDebug($"PopUpScript on '{Owner.Name}': no stage manager, so no wave banners");
             return;
         }
 

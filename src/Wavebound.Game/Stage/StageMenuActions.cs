@@ -15,9 +15,11 @@ public sealed class StageMenuActions : Behaviour
     public void NextScene() => Manager()?.NextScene();
 
     /// <summary>Back to the main menu.</summary>
+    [LoadsScene(GameplayManager.MainMenuScene)]
     public void GoToMenu() => Manager()?.GoToMenu();
 
     /// <summary>The pause panel's home action.</summary>
+    [LoadsScene(GameplayManager.MainMenuScene)]
     public void Home() => Manager()?.Home();
 
     /// <summary>The pause menu's way back to the fight: the hero's menu toggle hides it and time runs again.</summary>

@@ -1,3 +1,5 @@
+using Wavebound.Game.Stage;
+
 namespace Wavebound.Game.Stats;
 
 /// <summary>Death: one way, reported to the stage, followed by the death body.</summary>
@@ -7,9 +9,8 @@ public sealed partial class Status
     /// Kills the character once: sends <see cref="sendMsgWhenDead"/> to its own object, keeps the hero's
     /// state in <see cref="GlobalStatus"/>, reports the kill or the hero's death to the stage manager,
     /// removes the object at the end of the frame and spawns <see cref="deathPrefab"/> in its place.
-    /// Later calls do nothing. The stage manager receives the message "AddKill" with the dead character's
-    /// tag (one kill each), or "SetPlayerDead" with true for the hero; a prop marked
-    /// <see cref="obstacle"/> reports nothing.
+    /// Later calls do nothing. The stage manager (<see cref="IStageReport"/>) gets one kill of the dead character's
+    /// tag, or the hero's death; a prop marked <see cref="obstacle"/> reports nothing.
     /// </summary>
     public void Death()
     {
@@ -33,13 +34,14 @@ public sealed partial class Status
         var stageManager = World.FindWithTag(Tags.GameplayManager);
         if (!obstacle && stageManager is not null)
         {
+            var tag = Owner.Tag;
             if (isHero)
             {
-                stageManager.SendMessage("SetPlayerDead", true);
+                Receivers.Call<IStageReport>(stageManager, stage => stage.SetPlayerDead(true), Log, "The hero's death");
             }
             else
             {
-                stageManager.SendMessage("AddKill", Owner.Tag);
+                Receivers.Call<IStageReport>(stageManager, stage => stage.AddKill(tag, 1), Log, $"The kill of '{Owner.Name}'");
             }
         }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wavebound.Game.Skills;
 using Wavebound.Platform.Animation;
 using Wavebound.Platform.Audio;
+using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Stats;
@@ -13,7 +14,7 @@ namespace Wavebound.Game.Stats;
 /// (<see cref="GainEXP"/>) and death (<see cref="Death"/>). The hero, allies, monsters, bosses and
 /// breakable props all carry one.
 /// </summary>
-public sealed partial class Status : Behaviour
+public sealed partial class Status : Behaviour, IStateReport
 {
     /// <summary>The character's sprite animator; when unset at start, the animator on the same object is used.</summary>
     public Animator? mainSprite;

@@ -23,9 +23,21 @@ internal static partial class CodeCheck
         }
 
         var argument = binding.kind == MessageBinding.ArgumentKind.Dynamic ? NoArgument : binding.ResolveArgument();
-        if (Unreceived(binding.target!.Behaviours.Select(b => b.GetType()), binding.method, argument, $"on '{binding.target.Name}'") is { } missing)
+        var receivers = binding.target!.Behaviours.Select(b => b.GetType()).ToArray();
+        if (Unreceived(receivers, binding.method, argument, $"on '{binding.target.Name}'") is { } missing)
         {
             review.Report(binding, "method", $"binding {binding}: {missing}");
+            return;
+        }
+
+        foreach (var type in receivers)
+        {
+            if (MessageDispatcher.Receiver(type, binding.method)?.GetCustomAttributes(typeof(LoadsSceneAttribute), true) is [LoadsSceneAttribute loads, ..]
+                && !review.SceneNames.Contains(loads.Scene))
+            {
+                review.Report(binding, "method", $"binding {binding}: '{binding.method}' loads the scene '{loads.Scene}', which the manifest does not list");
+                return;
+            }
         }
     }
 

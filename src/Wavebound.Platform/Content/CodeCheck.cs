@@ -78,9 +78,24 @@ internal static partial class CodeCheck
                     CheckNamedFields(context, review, behaviour, value, path + ".", depth + 1);
                 }
             }
+
+            if (field.IsDefined(typeof(SceneNameAttribute)) && value is string { Length: > 0 } scene)
+            {
+                CheckSceneName(review, behaviour, path, scene);
+            }
         }
     }
 
+    private static void CheckSceneName(ContentReview review, Behaviour behaviour, string field, string scene)
+    {
+        if (review.SceneNames.Contains(scene))
+        {
+            return;
+        }
+
+        var hint = NameHint.Closest(scene, review.SceneNames);
+        review.Report(behaviour, field, $"{field} names the scene '{scene}', which the manifest does not list" + (hint is null ? string.Empty : $" (did you mean '{hint}'?)"));
+    }
     // A record content writes as an object of fields: not a scalar, an asset or a reference to a scene object.
     private static bool IsRecordType(Type? type) =>
         type is not null && !type.IsPrimitive && !type.IsEnum && type != typeof(string) && !type.IsArray

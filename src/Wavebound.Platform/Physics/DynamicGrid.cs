@@ -3,9 +3,11 @@ using System.Numerics;
 namespace Wavebound.Platform.Physics;
 
 /// <summary>
-/// A loose grid of the colliders that move: each is listed once, in the cell holding the centre of its box, and a
-/// query widens its box by the largest half size of any member. Moving a collider is a constant-time relink, so
-/// characters update it after every move. Members larger than a cell go to a short list every query checks.
+/// A loose grid of the colliders that move: each is listed once, in the bucket of the cell holding the centre of its
+/// box and of its layer, and a query widens its box by the largest half size of a member on the layers it asks for.
+/// A query walks only the buckets of those layers, so a crowd of characters that pass through each other costs a
+/// character's search nothing. Moving a collider is a constant-time relink, so characters update it after every move.
+/// Members larger than a cell go to a short list every query checks.
 /// </summary>
 internal sealed class DynamicGrid
 {
@@ -23,6 +25,11 @@ internal sealed class DynamicGrid
     private int[] cellX = new int[64];
     private int[] cellY = new int[64];
     private int[] cellZ = new int[64];
+    private int[] layerOf = new int[64];
+    private readonly int[] countByLayer = new int[32];
+
+    // The layers with members in buckets, so a query skips the rest.
+    private uint present;
     private BoundingBox[] bounds = new BoundingBox[64];
     private float cellSize;
     private float inverse;
@@ -44,8 +51,28 @@ internal sealed class DynamicGrid
         }
     }
 
-    /// <summary>How far a query reaches beyond its box: the largest half size of a member, per axis.</summary>
-    public Vector3 Reach { get; set; }
+    // How far a query reaches beyond its box, per layer of the members: the largest half size of a member on that
+    // layer, per axis. A query for some layers reaches only as far as their members need, so big slashes do not widen
+    // the search of an arrow that never meets them.
+    private readonly Vector3[] reachByLayer = new Vector3[32];
+
+    // The largest of them: a member that grows past it between steps widens every layer's reach, as the grid does
+    // not know members' layers.
+    private Vector3 widest;
+
+    /// <summary>Sets how far a query for <paramref name="layer"/> reaches; the world works it out at each step.</summary>
+    public void SetReach(int layer, Vector3 reach)
+    {
+        reachByLayer[layer] = reach;
+        widest = Vector3.Max(widest, reach);
+    }
+
+    /// <summary>Forgets every layer's reach, before the world works them out again.</summary>
+    public void ClearReach()
+    {
+        Array.Clear(reachByLayer);
+        widest = Vector3.Zero;
+    }
 
     public void EnsureCapacity(int slots)
     {
@@ -67,6 +94,7 @@ internal sealed class DynamicGrid
         Array.Resize(ref cellX, size);
         Array.Resize(ref cellY, size);
         Array.Resize(ref cellZ, size);
+        Array.Resize(ref layerOf, size);
         Array.Resize(ref bounds, size);
         Array.Fill(bucket, Absent, old, size - old);
     }
@@ -75,20 +103,44 @@ internal sealed class DynamicGrid
     {
         Array.Fill(heads, -1);
         Array.Fill(bucket, Absent);
+        Array.Clear(countByLayer);
+        present = 0;
         oversized.Clear();
-        Reach = Vector3.Zero;
+        ClearReach();
     }
 
-    public void Insert(int slot, in BoundingBox box)
+    public void Insert(int slot, in BoundingBox box, int layer)
     {
         EnsureCapacity(slot + 1);
         if (bucket[slot] != Absent)
         {
+            SetLayer(slot, layer);
             Update(slot, box);
             return;
         }
 
+        layerOf[slot] = layer;
         Place(slot, box);
+    }
+
+    /// <summary>Moves a member to the buckets of another layer; the world calls it whenever it reads the layer.</summary>
+    public void SetLayer(int slot, int layer)
+    {
+        if (layerOf[slot] == layer)
+        {
+            return;
+        }
+
+        if (bucket[slot] >= 0)
+        {
+            Unlink(slot);
+            layerOf[slot] = layer;
+            Link(slot, cellX[slot], cellY[slot], cellZ[slot]);
+        }
+        else
+        {
+            layerOf[slot] = layer;
+        }
     }
 
     public void Update(int slot, in BoundingBox box)
@@ -117,7 +169,7 @@ internal sealed class DynamicGrid
             return;
         }
 
-        Reach = Vector3.Max(Reach, half);
+        Grow(half);
         var c = box.Center;
         var x = GridHash.Cell(c.X, inverse);
         var y = GridHash.Cell(c.Y, inverse);
@@ -157,7 +209,8 @@ internal sealed class DynamicGrid
     /// </summary>
     public void Query(in BoundingBox box, uint layers, ColliderEntry[] entries, int[] stamps, int stamp, List<int> results)
     {
-        var wide = new BoundingBox(box.Min - Reach, box.Max + Reach);
+        var reach = ReachFor(layers);
+        var wide = new BoundingBox(box.Min - reach, box.Max + reach);
         var c0 = wide.Min;
         var c1 = wide.Max;
         var x0 = GridHash.Cell(c0.X, inverse);
@@ -179,18 +232,23 @@ internal sealed class DynamicGrid
         }
         else
         {
+            var wanted = layers & present;
             for (var x = x0; x <= x1; x++)
             {
                 for (var y = y0; y <= y1; y++)
                 {
                     for (var z = z0; z <= z1; z++)
                     {
-                        for (var i = heads[GridHash.Bucket(x, y, z, Mask)]; i >= 0; i = next[i])
+                        for (var rest = wanted; rest != 0; rest &= rest - 1)
                         {
-                            // Other cells share the bucket; the cell check skips them cheaply.
-                            if (cellX[i] == x && cellY[i] == y && cellZ[i] == z)
+                            var layer = BitOperations.TrailingZeroCount(rest);
+                            for (var i = heads[Bucket(x, y, z, layer)]; i >= 0; i = next[i])
                             {
-                                Visit(i, box, layers, entries, stamps, stamp, results);
+                                // Other cells and layers share the bucket; the checks skip them cheaply.
+                                if (cellX[i] == x && cellY[i] == y && cellZ[i] == z && layerOf[i] == layer)
+                                {
+                                    Visit(i, box, layers, entries, stamps, stamp, results);
+                                }
                             }
                         }
                     }
@@ -221,6 +279,37 @@ internal sealed class DynamicGrid
         }
     }
 
+    private Vector3 ReachFor(uint layers)
+    {
+        if (layers == uint.MaxValue)
+        {
+            return widest;
+        }
+
+        var reach = Vector3.Zero;
+        for (var rest = layers; rest != 0; rest &= rest - 1)
+        {
+            reach = Vector3.Max(reach, reachByLayer[BitOperations.TrailingZeroCount(rest)]);
+        }
+
+        return reach;
+    }
+
+    private void Grow(Vector3 half)
+    {
+        if (half.X <= widest.X && half.Y <= widest.Y && half.Z <= widest.Z)
+        {
+            return;
+        }
+
+        // Rare (a collider made bigger, or a newcomer bigger than all before it): widen every layer.
+        widest = Vector3.Max(widest, half);
+        for (var i = 0; i < reachByLayer.Length; i++)
+        {
+            reachByLayer[i] = Vector3.Max(reachByLayer[i], half);
+        }
+    }
+
     private bool IsOversized(Vector3 half) => half.X > cellSize || half.Y > cellSize || half.Z > cellSize;
 
     private void Place(int slot, in BoundingBox box)
@@ -234,14 +323,20 @@ internal sealed class DynamicGrid
             return;
         }
 
-        Reach = Vector3.Max(Reach, half);
+        Grow(half);
         var c = box.Center;
         Link(slot, GridHash.Cell(c.X, inverse), GridHash.Cell(c.Y, inverse), GridHash.Cell(c.Z, inverse));
     }
 
+    private static int Bucket(int x, int y, int z, int layer) =>
+        unchecked((x * 73856093) ^ (y * 19349663) ^ (z * 83492791) ^ (layer * 50331653)) & Mask;
+
     private void Link(int slot, int x, int y, int z)
     {
-        var b = GridHash.Bucket(x, y, z, Mask);
+        var layer = layerOf[slot];
+        countByLayer[layer]++;
+        present |= 1u << layer;
+        var b = Bucket(x, y, z, layer);
         cellX[slot] = x;
         cellY[slot] = y;
         cellZ[slot] = z;
@@ -262,6 +357,12 @@ internal sealed class DynamicGrid
         if (b < 0)
         {
             return;
+        }
+
+        var layer = layerOf[slot];
+        if (--countByLayer[layer] == 0)
+        {
+            present &= ~(1u << layer);
         }
 
         var p = prev[slot];

@@ -165,6 +165,8 @@ public sealed partial class PhysicsWorld
 
             moverCandidates.Add(other);
         }
+
+        SortById(moverCandidates);
     }
 
     /// <summary>Up by the step height, across, and down again: accepted when it lands on walkable ground further on.</summary>

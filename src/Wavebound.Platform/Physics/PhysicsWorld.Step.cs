@@ -8,6 +8,8 @@ public sealed partial class PhysicsWorld
 {
     private const int ResolveIterations = 4;
 
+    private readonly Vector3[] reachByLayer = new Vector3[LayerCount];
+
     /// <summary>Runs one physics step of <paramref name="deltaTime"/> seconds, contact hooks included.</summary>
     protected internal override void PhysicsStep(float deltaTime)
     {
@@ -144,14 +146,14 @@ public sealed partial class PhysicsWorld
         {
             e.InDynamicGrid = true;
             e.QuietSteps = 0;
-            dynamicGrid.Insert(slot, e.Shape.Bounds);
+            dynamicGrid.Insert(slot, e.Shape.Bounds, e.Layer);
             staticDirty = true;
         }
     }
 
     private void RefreshEntries()
     {
-        var reach = Vector3.Zero;
+        Array.Clear(reachByLayer);
         var cell = dynamicGrid.CellSize;
         maxSkin = 0f;
         for (var i = 0; i < order.Count; i++)
@@ -182,11 +184,15 @@ public sealed partial class PhysicsWorld
             var half = GridHash.HalfSize(e.Shape.Bounds);
             if (half.X <= cell && half.Y <= cell && half.Z <= cell)
             {
-                reach = Vector3.Max(reach, half);
+                reachByLayer[e.Layer] = Vector3.Max(reachByLayer[e.Layer], half);
             }
         }
 
-        dynamicGrid.Reach = reach;
+        dynamicGrid.ClearReach();
+        for (var layer = 0; layer < LayerCount; layer++)
+        {
+            dynamicGrid.SetReach(layer, reachByLayer[layer]);
+        }
     }
 
     /// <summary>Reads a collider's flags, layer and place; returns true when its shape changed.</summary>
@@ -209,6 +215,11 @@ public sealed partial class PhysicsWorld
         }
 
         e.Layer = CheckLayer(collider.Owner);
+        if (e.InDynamicGrid)
+        {
+            dynamicGrid.SetLayer(slot, e.Layer);
+        }
+
         collider.GetParameters(out var first, out var second);
         var version = collider.Transform.Version;
         if (version == e.TransformVersion && first == e.FirstParameter && second == e.SecondParameter)
@@ -229,7 +240,7 @@ public sealed partial class PhysicsWorld
         {
             // Level geometry that moves is searched in the moving grid until it rests again.
             e.InDynamicGrid = true;
-            dynamicGrid.Insert(slot, e.Shape.Bounds);
+            dynamicGrid.Insert(slot, e.Shape.Bounds, e.Layer);
             staticDirty = true;
         }
 
@@ -345,6 +356,7 @@ public sealed partial class PhysicsWorld
         else
         {
             Gather(reach.Inflate(contactOffset), bodyCandidates, layers, staticTriggersToo: false);
+            SortById(bodyCandidates);
 
             // One axis at a time, vertical first: a box sliding over a row of floor tiles then never catches on
             // the seams between them, because it already rests on top when it moves sideways.

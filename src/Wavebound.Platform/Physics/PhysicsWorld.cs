@@ -124,7 +124,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 ref var e = ref entries[order[i]];
                 if (e.Collider is not null && e.InDynamicGrid)
                 {
-                    dynamicGrid.Insert(order[i], e.Shape.Bounds);
+                    dynamicGrid.Insert(order[i], e.Shape.Bounds, e.Layer);
                 }
             }
         }
@@ -397,6 +397,27 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
 
         dynamicGrid.Query(box, layers, entries, stamps, s, results);
+    }
+
+    /// <summary>
+    /// Puts slots in registration order (by id). Pushes are applied one candidate after another, so their order decides
+    /// where a body ends; sorting makes it depend on nothing but the colliders, not on how the grids keep them.
+    /// </summary>
+    private void SortById(List<int> slots)
+    {
+        for (var i = 1; i < slots.Count; i++)
+        {
+            var slot = slots[i];
+            var id = entries[slot].Id;
+            var j = i - 1;
+            while (j >= 0 && entries[slots[j]].Id > id)
+            {
+                slots[j + 1] = slots[j];
+                j--;
+            }
+
+            slots[j + 1] = slot;
+        }
     }
 
     /// <summary>The layers that colliders on <paramref name="layer"/> meet, as a mask.</summary>

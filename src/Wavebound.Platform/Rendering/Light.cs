@@ -63,4 +63,24 @@ public sealed class Light : Behaviour
 
         return best;
     }
+
+    /// <summary>
+    /// The main directional light among <paramref name="lights"/> (as <see cref="FindSun"/> picks it in a world), for a
+    /// caller that keeps the world's lights and gathers them again only when the world changes.
+    /// </summary>
+    public static Light? Brightest(IReadOnlyList<Light> lights)
+    {
+        ArgumentNullException.ThrowIfNull(lights);
+        Light? best = null;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            if (lights[i] is { type: LightType.Directional, IsActiveAndEnabled: true, IsRemoved: false } light
+                && (best is null || light.intensity > best.intensity))
+            {
+                best = light;
+            }
+        }
+
+        return best;
+    }
 }

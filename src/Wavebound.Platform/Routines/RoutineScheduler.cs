@@ -41,6 +41,27 @@ public sealed class RoutineScheduler
         }
     }
 
+    /// <summary>
+    /// Routines still running whose behaviour is gone (removed, or its object destroyed). Removal ends them at the
+    /// end of the frame, so between frames this is always 0; the soak run checks that it stays so.
+    /// </summary>
+    public int OrphanedCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var r in routines)
+            {
+                if (r.IsRunning && (r.Owner.IsRemoved || r.Owner.Owner is null || r.Owner.Owner.IsDestroyed))
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
+
     /// <summary>Starts a routine for <paramref name="owner"/> and runs it up to its first wait.</summary>
     public Routine Start(Behaviour owner, IEnumerator<Wait?> body)
     {

@@ -7,6 +7,7 @@ namespace Wavebound.Platform.Widgets;
 /// Flashes a bar when it loses fill: whenever the <see cref="watched"/> image's fill drops, the <see cref="flash"/>
 /// graphic (a light block over the bar) shows in <see cref="flashColor"/> and fades out over <see cref="duration"/>
 /// real seconds, so a hurt reads on the health bar even while the eyes are on the fight. A rise (healing) does not flash.
+/// An image flash follows the bar's fill, so only what is left of the bar lights up.
 /// </summary>
 public sealed class FillFlash : Behaviour
 {
@@ -43,6 +44,14 @@ public sealed class FillFlash : Behaviour
         }
 
         left = MathF.Max(0f, left - Time.UnscaledDeltaTime);
+        if (flash is Image light && watched is not null)
+        {
+            // Over the part of the bar that is left, not over the emptied part.
+            light.fillMethod = watched.fillMethod;
+            light.fillOrigin = watched.fillOrigin;
+            light.fillAmount = watched.fillAmount;
+        }
+
         if (flash is not null)
         {
             var k = duration > 0f ? left / duration : 0f;

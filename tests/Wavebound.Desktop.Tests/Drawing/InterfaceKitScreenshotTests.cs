@@ -66,6 +66,28 @@ public sealed class InterfaceKitScreenshotTests
         AssertBlock(image, 693 + 6, 699 + 6, "B4783E", "the hovered button's plate");
     }
 
+    [NeedsWindowFact]
+    public void A_damage_number_under_a_panels_words_is_not_drawn_and_one_in_the_clear_is()
+    {
+        var image = Shot("1280x720");
+
+        // The Gallery's "999" in magenta stands under its title's words, which have no panel behind them; its "42" stands in the open.
+        var magenta = 0;
+        var cream = 0;
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var c = Hex(image, x, y);
+                magenta += Near(c, "FF00FF") ? 1 : 0;
+                cream += x is > 720 and < 800 && y is > 230 and < 290 && Near(c, "FFF2B0") ? 1 : 0;
+            }
+        }
+
+        Assert.Equal(0, magenta);
+        Assert.True(cream > 10, $"the damage number in the open should be drawn ({cream} pixels of its colour)");
+    }
+
     private static ImageResult Shot(string size)
     {
         using var temp = new TempFolder();

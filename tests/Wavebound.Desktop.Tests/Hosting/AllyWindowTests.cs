@@ -27,6 +27,23 @@ public sealed class AllyWindowTests
         Assert.NotEqual(alone, left);
     }
 
+    [NeedsWindowFact]
+    public void The_skill_gallery_casts_its_skills_in_the_window_and_the_summoned_wolf_goes_to_fight()
+    {
+        using var temp = new TempFolder();
+        var shot = temp.File("skills.png");
+
+        var run = DesktopProcess.Run(["--scene", "SkillGallery", "--dev", "--screenshot", shot, "--frames", "400", "--data-dir", temp.File("data")], needsWindow: true);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(File.Exists(shot), run.ToString());
+        var log = File.ReadAllLines(temp.File("data/wavebound.log"));
+        Assert.Contains(log, l => l.Contains("Scene 'SkillGallery' loaded", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.Contains("Spirit Wolf: Moving", StringComparison.Ordinal));
+        // A machine without sound says so once; nothing else may have failed or gone missing.
+        Assert.DoesNotContain(log, l => !l.StartsWith("No sound device", StringComparison.Ordinal) && (l.Contains("Exception", StringComparison.Ordinal) || l.Contains("has no ", StringComparison.Ordinal)));
+    }
+
     // The mercenary's states in order, from the diagnostic lines of developer mode.
     private static List<string> States(string log) =>
         File.ReadAllLines(log)

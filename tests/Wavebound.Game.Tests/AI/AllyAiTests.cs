@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wavebound.Game.AI;
 using Wavebound.Game.Combat;
+using Wavebound.Game.Stats;
 
 
 namespace Wavebound.Game.Tests.AI;
@@ -172,5 +173,43 @@ public sealed class AllyAiTests : IDisposable
         stage.Host.Step(3);
 
         Assert.Same(ally.Transform, monster.FollowTarget);
+    }
+
+    [Fact]
+    public void An_ally_in_a_fight_casts_its_skill_after_the_skill_delay_as_the_players_side()
+    {
+        var hero = stage.Hero(Vector3.Zero);
+        var foe = stage.Foe(new Vector3(3f, 0f, 0f));
+        var casts = new List<HitProbe>();
+        var ai = stage.Ally(new Vector3(1.5f, 0f, 0f), hero, a =>
+        {
+            a.approachDistance = 1f;
+            a.skill = [new AllyAi.SkillSetting { skillPrefab = AiStage.ProbedHitTemplate(casts, "Blast", 1.5f), castTime = 0.2f, delayTime = 0.3f, spawnAtPlayer = true }];
+        });
+
+        stage.Pass(5f);
+        Assert.Empty(casts);
+        stage.Until(() => casts.Count > 0, 2f, "the first skill comes after 5.5 s of fighting in range");
+
+        var blast = casts[0].Owner;
+        Assert.Equal(Tags.Player, blast.GetBehaviour<BulletStatus>()!.shooterTag);
+        Assert.Equal(foe.Transform.Position, blast.Transform.Position);
+        Assert.True(ai.OnSkill);
+    }
+
+    [Fact]
+    public void A_global_freeze_stops_an_ally_where_it_stands()
+    {
+        var hero = stage.Hero(Vector3.Zero);
+        var ai = stage.Ally(new Vector3(1f, 0f, 0f), hero);
+        hero.Transform.Position = new Vector3(8f, 0f, 0f);
+        stage.Until(() => ai.Body.Velocity.Length() > 1f, 1f);
+
+        GlobalStatus.freezeAll = true;
+        stage.Host.Step(2);
+
+        Assert.Equal(AllyAi.AIState.Idle, ai.FollowState);
+        Assert.Equal(Vector3.Zero, ai.Body.Velocity);
+        Assert.False(ai.Running);
     }
 }

@@ -37,7 +37,7 @@ public sealed class BestiaryTests : IDisposable
         var status = ai.Owner.GetBehaviour<Status>()!;
 
         Assert.Equal(tag, ai.Owner.Tag);
-        Assert.Equal(MonsterAi.CharacterLayer, ai.Owner.Layer);
+        Assert.Equal(Layers.Characters, ai.Owner.Layer);
         Assert.NotNull(ai.Owner.GetBehaviour<Collider>());
         Assert.NotNull(ai.anim?.controller);
         Assert.Same(ai.anim, status.mainSprite);

@@ -25,7 +25,7 @@ public sealed class MonsterAiSetupTests : IDisposable
 
         stage.Host.Step();
 
-        Assert.Equal(MonsterAi.CharacterLayer, ai.Owner.Layer);
+        Assert.Equal(Layers.Characters, ai.Owner.Layer);
         var point = Assert.Single(ai.Owner.Children, c => c.Name == "AttackPoint");
         Assert.Same(point.Transform, ai.attackPoint);
         Assert.True(Vector3.Distance(ai.Transform.Position, point.Transform.Position) < 1e-4f);

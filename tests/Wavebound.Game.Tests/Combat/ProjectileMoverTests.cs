@@ -45,6 +45,34 @@ public sealed class ProjectileMoverTests : IDisposable
         Assert.Same(foe.Transform, homing.LockTarget);
     }
 
+    [Fact]
+    public void A_homing_shot_reused_from_the_pool_starts_afresh_without_its_last_target()
+    {
+        var template = Bolt(h =>
+        {
+            h.radius = 4f;
+            h.firstDelay = 0f;
+        });
+        template.Prototype.GetBehaviour<BulletMove>()!.duration = 0.5f;
+        var foe = stage.Target(position: new Vector3(2f, 1f, 0f));
+        var first = stage.Fire(template, Vector3.Zero);
+        var firstHead = first.Owner.GetBehaviour<HomingBullet>()!;
+        stage.Host.Step(2);
+        Assert.Same(foe.Transform, firstHead.LockTarget);
+        stage.Pass(0.6f);
+        Assert.False(first.Owner.IsAlive);
+        stage.World.Remove(foe.Owner);
+        stage.Host.Step(4);
+
+        var again = stage.Fire(template, new Vector3(0f, -30f, 0f));
+        var head = again.Owner.GetBehaviour<HomingBullet>()!;
+        Assert.Same(first.Owner, again.Owner);
+        stage.Host.Step();
+
+        Assert.Null(head.LockTarget);
+        Assert.Equal(Vector3.UnitX, Round(again.Transform.Right));
+    }
+
     [Theory]
     [InlineData("Enemy", "Player")]
     [InlineData("Enemy", "Ally")]

@@ -17,6 +17,12 @@ public sealed class ContentCodeCheckTests
         // A tag no code knows.
         { "templates/monsters/slime.json", "\"tag\": \"Enemy\"", "\"tag\": \"Enemey\"", "unknown tag 'Enemey' (did you mean 'Enemy'?)" },
 
+        // A scene to go on to that the content does not have.
+        { "scenes/Stage1-Boss.json", "\"nextScene\": \"Stage1-1\"", "\"nextScene\": \"MainMenu\"", "names the scene 'MainMenu', which the manifest does not list" },
+
+        // A button whose action leads to a scene the content does not have.
+        { "templates/ui/loss_panel.json", "\"method\": \"Retry\"", "\"method\": \"GoToMenu\"", "'GoToMenu' loads the scene 'MainMenu', which the manifest does not list" },
+
         // The hero's action map.
         { "input/PlayerInputActions.json", "\"path\": \"<Keyboard>/z\"", "\"path\": \"<Keyboard>/zz\"", "'zz'" },
 

@@ -1,4 +1,5 @@
 using Wavebound.Platform.Content;
+using Wavebound.Platform.Input.Actions;
 
 namespace Wavebound.Game.Tests.Content;
 
@@ -8,4 +9,8 @@ public static class RepositoryContent
     public static string Root =>
         ContentLoader.FindContentRoot(AppContext.BaseDirectory)
         ?? throw new DirectoryNotFoundException($"No content/manifest.json above {AppContext.BaseDirectory}.");
+
+    /// <summary>The hero's action map as the content holds it.</summary>
+    public static InputActionDefinition PlayerInput { get; } = InputActionDefinition.Parse(
+        File.ReadAllText(Path.Combine(Root, "input", "PlayerInputActions.json")), "content/input/PlayerInputActions.json", "PlayerInputActions");
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wavebound.Game.Control;
+using Wavebound.Game.Stats;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Scenes;
 
@@ -164,7 +165,7 @@ public sealed class CameraFollowPlayer2DTests : IDisposable
     private SceneObject Hero(Vector3 position)
     {
         var hero = World.Create("Hero");
-        hero.Tag = CameraFollowPlayer2D.PlayerTag;
+        hero.Tag = Tags.Player;
         hero.Transform.Position = position;
         return hero;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wavebound.Game.Control;
+using Wavebound.Game.Tests.Content;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Input;
 using Wavebound.Platform.Input.Actions;
@@ -56,7 +57,7 @@ public sealed class PlayerInputActionsTests
     public void The_shipped_map_has_the_ten_actions_bindings_and_schemes_in_order()
     {
         using var host = GameHost.Create();
-        using var input = new PlayerInputActions(host.Engine);
+        using var input = new PlayerInputActions(host.Engine, RepositoryContent.PlayerInput);
 
         Assert.Equal("PlayerInputActions", input.Asset.Name);
         Assert.Equal(PlayerInputActions.ActionNames, input.Select(a => a.Name));
@@ -88,7 +89,7 @@ public sealed class PlayerInputActionsTests
     public void Keyboard_movement_adds_the_keys_without_normalising(Key[] held, float x, float y)
     {
         using var host = GameHost.Create();
-        using var input = new PlayerInputActions(host.Engine);
+        using var input = new PlayerInputActions(host.Engine, RepositoryContent.PlayerInput);
         input.Player.Enable();
         var keyboard = host.Engine.GetSystem<InputDevices>().Keyboard;
         foreach (var key in held)
@@ -105,7 +106,7 @@ public sealed class PlayerInputActionsTests
     public void The_stick_passes_its_dead_zone()
     {
         using var host = GameHost.Create();
-        using var input = new PlayerInputActions(host.Engine);
+        using var input = new PlayerInputActions(host.Engine, RepositoryContent.PlayerInput);
         input.Player.Enable();
         var pad = host.Engine.GetSystem<InputDevices>().Gamepads[0];
         pad.ReportConnected(true);
@@ -123,7 +124,7 @@ public sealed class PlayerInputActionsTests
     public void Each_scheme_is_looked_up_by_name_once()
     {
         using var host = GameHost.Create();
-        using var input = new PlayerInputActions(host.Engine);
+        using var input = new PlayerInputActions(host.Engine, RepositoryContent.PlayerInput);
 
         Assert.Equal("Keyboard & Mouse", input.KeyboardMouseScheme.Name);
         Assert.Same(input.KeyboardMouseScheme, input.KeyboardMouseScheme);
@@ -138,7 +139,7 @@ public sealed class PlayerInputActionsTests
     public void Callbacks_get_every_phase_and_a_new_receiver_replaces_the_old()
     {
         using var host = GameHost.Create();
-        using var input = new PlayerInputActions(host.Engine);
+        using var input = new PlayerInputActions(host.Engine, RepositoryContent.PlayerInput);
         input.Player.Enable();
         var first = new ActionRecorder();
         var second = new ActionRecorder();
@@ -178,7 +179,7 @@ public sealed class PlayerInputActionsTests
     public void Disposing_takes_the_map_out_of_the_input_system()
     {
         using var host = GameHost.Create();
-        var input = new PlayerInputActions(host.Engine);
+        var input = new PlayerInputActions(host.Engine, RepositoryContent.PlayerInput);
         input.Player.Enable();
         var recorder = new ActionRecorder();
         input.Player.SetCallbacks(recorder);
@@ -200,7 +201,7 @@ public sealed class PlayerInputActionsTests
         var newKey = actionName == "Movement" ? "<Keyboard>/i" : "<Keyboard>/k";
         using (var host = GameHost.Create(store: new SettingsStore(backend)))
         {
-            using var input = new PlayerInputActions(host.Engine);
+            using var input = new PlayerInputActions(host.Engine, RepositoryContent.PlayerInput);
             var action = input.FindAction(actionName, throwIfNotFound: true)!;
             var first = action.Bindings.First(b => !b.IsComposite);
 
@@ -214,7 +215,7 @@ public sealed class PlayerInputActionsTests
         }
 
         using var later = GameHost.Create(store: new SettingsStore(backend));
-        using var again = new PlayerInputActions(later.Engine);
+        using var again = new PlayerInputActions(later.Engine, RepositoryContent.PlayerInput);
         again.Player.Enable();
         var rebound = again.FindAction(actionName, throwIfNotFound: true)!;
         Assert.Equal(newKey, rebound.Bindings.First(b => !b.IsComposite).EffectivePath);
@@ -235,7 +236,7 @@ public sealed class PlayerInputActionsTests
     {
         var backend = new MemoryStoreBackend();
         using var host = GameHost.Create(store: new SettingsStore(backend));
-        using var input = new PlayerInputActions(host.Engine);
+        using var input = new PlayerInputActions(host.Engine, RepositoryContent.PlayerInput);
         input.Player.Enable();
         var keyboard = host.Engine.GetSystem<InputDevices>().Keyboard;
 

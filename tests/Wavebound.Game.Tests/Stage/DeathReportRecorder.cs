@@ -1,9 +1,10 @@
+using Wavebound.Game.Stage;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Tests.Stage;
 
-/// <summary>Sits beside the stage manager and records the death reports that reach its object by message.</summary>
-public sealed class DeathReportRecorder : Behaviour
+/// <summary>Sits beside the stage manager and records the death reports that reach its object.</summary>
+public sealed class DeathReportRecorder : Behaviour, IStageReport
 {
     public List<bool> PlayerDead { get; } = new();
 
@@ -11,5 +12,5 @@ public sealed class DeathReportRecorder : Behaviour
 
     public void SetPlayerDead(bool set) => PlayerDead.Add(set);
 
-    public void AddKill(string tag) => Kills.Add(tag);
+    public void AddKill(string tag, int val) => Kills.AddRange(Enumerable.Repeat(tag, val));
 }

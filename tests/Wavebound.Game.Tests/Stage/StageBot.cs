@@ -9,18 +9,15 @@ using Wavebound.Platform.Scenes;
 namespace Wavebound.Game.Tests.Stage;
 
 /// <summary>
-/// Plays a stage with the keyboard the way a simple player would: walk toward the nearest listed enemy, turn to it
-/// and swing (the attack key pressed every other frame) once it is within reach. It only reports keys; the hero's
-/// own controllers do the rest.
+/// Plays a stage headless with the keyboard, as <see cref="BotBrain"/> decides from what it sees of the world every
+/// frame. It only reports keys; the hero's own controllers do the rest.
 /// </summary>
 internal sealed class StageBot
 {
-    private const float Reach = 1.6f;
-    private const float DepthReach = 0.9f;
-
     private readonly HeadlessHost host;
     private readonly KeyboardDevice keyboard;
-    private bool swing;
+    private readonly BotBrain brain = new();
+    private readonly List<System.Numerics.Vector3> enemies = new();
 
     public StageBot(HeadlessHost host)
     {
@@ -81,62 +78,43 @@ internal sealed class StageBot
         return hash;
     }
 
+    /// <summary>What the bot has done, by action.</summary>
+    public IReadOnlyDictionary<string, int> Used => brain.Used;
+
     private void Act(HeadlessHost _)
     {
         var manager = World.FindBehaviour<GameplayManager>();
         var hero = World.FindWithTag("Player");
-        if (manager is null || hero is null || !manager.canStart)
+        if (manager is null || hero is null || !manager.canStart || hero.GetBehaviour<Status>() is not { } status)
         {
             return;
         }
 
-        var target = Nearest(manager, hero);
-        if (target is null)
-        {
-            Hold(Key.A, false);
-            Hold(Key.D, false);
-            Hold(Key.W, false);
-            Hold(Key.S, false);
-            Hold(Key.Z, false);
-            return;
-        }
-
-        var dx = target.Transform.Position.X - hero.Transform.Position.X;
-        var dz = target.Transform.Position.Z - hero.Transform.Position.Z;
-        var attack = hero.GetBehaviour<AttackTrigger>()!;
-        var facingTarget = dx >= 0f == attack.facingRight;
-        var inReach = MathF.Abs(dx) <= Reach && MathF.Abs(dz) <= DepthReach;
-
-        Hold(Key.D, dx > 0f && (!inReach || !facingTarget));
-        Hold(Key.A, dx < 0f && (!inReach || !facingTarget));
-        Hold(Key.W, dz > DepthReach * 0.5f);
-        Hold(Key.S, dz < -DepthReach * 0.5f);
-
-        swing = inReach && facingTarget && !swing;
-        Hold(Key.Z, swing);
-    }
-
-    private SceneObject? Nearest(GameplayManager manager, SceneObject hero)
-    {
-        SceneObject? best = null;
-        var bestDistance = float.MaxValue;
+        enemies.Clear();
         foreach (var enemy in manager.enemyList)
         {
-            if (!enemy.IsAlive || enemy.GetBehaviour<Status>() is not { IsDead: false })
+            if (enemy.IsAlive && enemy.GetBehaviour<Status>() is { IsDead: false })
             {
-                continue;
-            }
-
-            var d = System.Numerics.Vector3.DistanceSquared(enemy.Transform.Position, hero.Transform.Position);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = enemy;
+                enemies.Add(enemy.Transform.Position);
             }
         }
 
-        return best;
+        var attack = hero.GetBehaviour<AttackTrigger>()!;
+        var keys = brain.Decide(host.Engine.Time.Time, hero.Transform.Position, attack.facingRight, status.health, status.totalStat.health, enemies);
+        foreach (var name in BotBrain.Keys)
+        {
+            Hold(KeyOf(name), keys.Contains(name));
+        }
     }
+
+    private static Key KeyOf(string name) => name switch
+    {
+        "space" => Key.Space,
+        "1" => Key.Digit1,
+        "3" => Key.Digit3,
+        "4" => Key.Digit4,
+        _ => Enum.Parse<Key>(name, ignoreCase: true),
+    };
 
     private void Hold(Key key, bool down)
     {

@@ -23,10 +23,7 @@ public sealed class StageContentTests
         var world = host.Engine.World;
         var manager = world.FindBehaviour<GameplayManager>()!;
         var hero = world.FindWithTag("Player")!;
-        _ = new StageBot(host);
-
-        // The bot plays far worse than a person; it gets the time it needs, the rules stay the stage's own.
-        manager.timer = 600f;
+        var bot = new StageBot(host);
 
         host.StepSeconds(1f);
         Assert.False(manager.canStart);
@@ -57,6 +54,11 @@ public sealed class StageContentTests
             $"the stage did not end: wave {manager.currentWave}, {manager.enemyList.Count} listed, {manager.timer} s left");
 
         Assert.True(manager.targetCompleted, $"lost at wave {manager.currentWave} with {manager.timer} s left");
+        foreach (var action in new[] { "move", "attack", "charge", "guard", "dash", "potion", "skill" })
+        {
+            Assert.True(bot.Used.ContainsKey(action), $"the bot never used {action}: {string.Join(", ", bot.Used)}");
+        }
+
         Assert.Equal([1, 2, 3, 4], waves);
         Assert.Equal(3 + (3 * 6), manager.killCount);
         Assert.Equal(1, store.GetInt("Stage1-Boss"));
@@ -142,6 +144,26 @@ public sealed class StageContentTests
         Assert.True(hero.IsAlive);
         Assert.True(hero.GetBehaviour<Status>()!.health > 0);
         Assert.StartsWith(hero.GetBehaviour<Status>()!.health.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/", world.Find("GameplayUI/Gauges/Health/Label")!.GetBehaviour<Text>()!.text);
+    }
+
+    [Fact]
+    public void After_a_retry_the_new_hero_fights_as_the_first_did()
+    {
+        using var host = Open("Stage1-1", autoStart: true);
+        var world = host.Engine.World;
+        var ui = new UiTestDriver(host);
+        world.FindWithTag("Player")!.GetBehaviour<Status>()!.OnDamage(100_000, ElementalAtk.Normal, false);
+        Assert.True(host.StepUntil(() => world.Find("LossPanel/Panel") is not null, 60 * 5), "the loss panel shows");
+        ui.Click("LossPanel/Panel/RetryButton");
+        host.Step(2);
+
+        var manager = world.FindBehaviour<GameplayManager>()!;
+        var hero = world.FindWithTag("Player")!;
+        Assert.Same(hero, GlobalStatus.mainPlayer);
+        Assert.True(manager.canStart);
+        Assert.True(hero.GetBehaviour<AttackTrigger>()!.canInput);
+        _ = new StageBot(host);
+        Assert.True(host.StepUntil(() => manager.killCount > 0, 60 * 30), "the hero of the new attempt felled nothing in 30 s");
     }
 
     [Fact]

@@ -50,8 +50,8 @@ internal sealed class StageRig : IDisposable
         var ui = Root(GameplayManager.GameplayUiName);
         ui.AddBehaviour<Animator>().controller = HudController();
 
-        var managerObject = Root(GameplayManager.ManagerTag);
-        managerObject.Tag = GameplayManager.ManagerTag;
+        var managerObject = Root(Tags.GameplayManager);
+        managerObject.Tag = Tags.GameplayManager;
         Manager = managerObject.AddBehaviour<GameplayManager>();
         Manager.timer = 60f;
         Manager.currentWave = 1;

@@ -33,6 +33,17 @@ public sealed class StatusDeathTests : IDisposable
     }
 
     [Fact]
+    public void A_stage_manager_object_that_cannot_take_the_report_is_a_logged_gap()
+    {
+        stage.World.Create("GameplayManager").Tag = Tags.GameplayManager;
+        var monster = stage.Character(name: "Slime");
+
+        monster.Death();
+
+        Assert.Contains("The kill of 'Slime': nothing on 'GameplayManager' takes it (no IStageReport)", stage.Log.Lines);
+    }
+
+    [Fact]
     public void Death_sends_its_message_then_removes_the_object_at_the_end_of_the_frame_and_leaves_its_body()
     {
         var body = new SceneObject("Bones");

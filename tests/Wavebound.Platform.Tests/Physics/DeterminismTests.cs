@@ -6,8 +6,9 @@ namespace Wavebound.Platform.Tests.Physics;
 public sealed class DeterminismTests
 {
     // Pins the exact outcome of the stage below. It changes whenever the simulation's behaviour changes: update it
-    // on purpose, after checking that the change was meant.
-    private const ulong PinnedHash = 5609159690534837633UL;
+    // on purpose, after checking that the change was meant. (Last changed when the moving grid began to keep each
+    // layer in buckets of its own and the pushes of a move began to go in registration order, whatever the grid's.)
+    private const ulong PinnedHash = 5857383589296273388UL;
 
     [Fact]
     public void The_same_seed_and_scene_give_the_same_positions_and_events_bit_for_bit()

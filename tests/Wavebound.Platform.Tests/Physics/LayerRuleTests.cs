@@ -85,6 +85,38 @@ public sealed class LayerRuleTests
         Assert.True(hero.Transform.Position.X > 5f);
     }
 
+    [Fact]
+    public void A_moving_collider_that_changes_layer_is_met_by_its_new_layers_rule_from_the_next_step()
+    {
+        using var f = new PhysicsFixture();
+        f.Physics.SetLayerCollision(3, 8, false);
+        var hero = f.Puppet("Hero", Vector3.Zero);
+        var blade = f.Puppet("Blade", new Vector3(0.5f, 0f, 0f), layer: 3);
+        blade.GetBehaviour<CapsuleCollider>()!.isTrigger = true;
+        var mover = f.Character("Walker", new Vector3(0f, 0f, 3f), layer: 3);
+        f.Record(hero);
+        f.Tick(2);
+        Assert.Empty(f.Events);
+
+        blade.Layer = 4;
+        f.Tick(2);
+        blade.Layer = 3;
+        f.Tick();
+
+        // A character on a layer its rule no longer meets walks through the puppet it stopped at.
+        mover.Layer = 8;
+        f.Tick();
+        mover.GetBehaviour<CharacterMover>()!.Move(new Vector3(0f, 0f, -3f));
+        var blocked = mover.Transform.Position.Z;
+        mover.Layer = 3;
+        f.Tick();
+        mover.GetBehaviour<CharacterMover>()!.Move(new Vector3(0f, 0f, -3f));
+
+        Assert.Equal(["3 Hero enter Blade", "4 Hero stay Blade", "5 Hero exit Blade"], f.Events);
+        Assert.True(blocked > 0.9f, $"the walker stood at z {blocked}");
+        Assert.True(mover.Transform.Position.Z < 0f, $"the walker stood at z {mover.Transform.Position.Z}");
+    }
+
     [Theory]
     [InlineData(-1, 0)]
     [InlineData(0, 32)]

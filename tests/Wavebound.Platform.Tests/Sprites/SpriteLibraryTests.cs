@@ -28,6 +28,41 @@ public sealed class SpriteLibraryTests
     }
 
     [Fact]
+    public void Every_pixel_an_animation_frame_shows_is_opaque_enough_for_the_billboards_alpha_test()
+    {
+        // World sprites are alpha-tested, not blended: a pixel at or under half opacity is never drawn at all, which
+        // once left the knight's charge glow as a few stray sparks.
+        const int DrawnFrom = 128;
+        var root = ContentLoader.FindContentRoot(AppContext.BaseDirectory)!;
+        var library = SpriteLibrary.Load(root);
+        var lost = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(root, "animations", "clips"), "*.json", SearchOption.AllDirectories))
+        {
+            foreach (var frame in JObject.Parse(File.ReadAllText(file))["frames"]!.Values<string>().Distinct())
+            {
+                if (!library.TryGet(frame!, out var sprite))
+                {
+                    continue;
+                }
+
+                var pixels = sprite.Pixels;
+                var faint = 0;
+                for (var i = 3; i < pixels.Length; i += 4)
+                {
+                    faint += pixels[i] is > 0 and < DrawnFrom ? 1 : 0;
+                }
+
+                if (faint > 0)
+                {
+                    lost.Add($"{frame}: {faint} pixels");
+                }
+            }
+        }
+
+        Assert.True(lost.Count == 0, "pixels the alpha test drops: " + string.Join(", ", lost.Distinct()));
+    }
+
+    [Fact]
     public void Palettes_are_shared_by_path_and_problems_in_several_files_are_all_kept()
     {
         using var folder = new ContentFolder()

@@ -24,6 +24,7 @@ public sealed class FillFlashTests
         scene.Driver.Step();
         Assert.True(flash.IsFlashing);
         Assert.InRange(overlay.color.A, 0.5f, 0.75f);
+        Assert.Equal(120f, overlay.GetFillRect(out _).Width, 3); // the light lies over what is left of the bar
 
         scene.Host.StepSeconds(0.35f);
         Assert.Equal(0f, overlay.color.A);

@@ -1,0 +1,280 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+
+namespace Wavebound.Desktop.Tests.Hosting;
+
+/// <summary>
+/// The built game running in its real window on a virtual X display of its own, played through the X server with
+/// xdotool (keys and clicks reach SDL exactly as a player's would) and watched through its state probe. The
+/// display is private, so keys sent here cannot reach other tests' windows.
+/// </summary>
+internal sealed class LiveWindow : IDisposable
+{
+    private readonly Process xvfb;
+    private readonly Process game;
+    private readonly string display;
+    private readonly string probeFile;
+    private readonly HashSet<string> held = new();
+
+    private LiveWindow(Process xvfb, string display, Process game, string probeFile, string window)
+    {
+        this.xvfb = xvfb;
+        this.display = display;
+        this.game = game;
+        this.probeFile = probeFile;
+        Window = window;
+    }
+
+    /// <summary>Why the window cannot be driven here, or null when it can.</summary>
+    public static string? NoDriveReason =>
+        FindOnPath("Xvfb") is null ? "Xvfb is not installed (apt-get install xvfb; .ci/run does): the live window has no display."
+        : DesktopProcess.XdoTool is null ? "xdotool is not installed (apt-get install xdotool; .ci/run does): nothing can type into the window."
+        : OperatingSystem.IsWindows() ? "X input needs Linux." : null;
+
+    /// <summary>The game's X window.</summary>
+    public string Window { get; }
+
+    /// <summary>The game's log so far.</summary>
+    public string Log => File.Exists(LogFile) ? File.ReadAllText(LogFile) : string.Empty;
+
+    private string LogFile { get; init; } = string.Empty;
+
+    /// <summary>Starts a display, then the game on it with a probe, and waits for its first frame.</summary>
+    public static LiveWindow Start(string dataFolder, params string[] args)
+    {
+        var xvfb = new Process
+        {
+            StartInfo = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false },
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+        {
+            xvfb.StartInfo.ArgumentList.Add(a);
+        }
+
+        xvfb.Start();
+        xvfb.BeginErrorReadLine();
+        var number = xvfb.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb gave no display number");
+        var display = ":" + number.Trim();
+
+        Directory.CreateDirectory(dataFolder);
+        var probe = Path.Combine(dataFolder, "probe.txt");
+        var start = new ProcessStartInfo(DotNet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
+        start.Environment["DISPLAY"] = display;
+        foreach (var a in new[] { DesktopProcess.GameAssembly, "--data-dir", dataFolder, "--probe", probe }.Concat(args))
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        var game = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        game.StandardInput.Close();
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        var log = Path.Combine(dataFolder, "wavebound.log");
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains("First frame ran", StringComparison.Ordinal)))
+        {
+            if (game.HasExited || DateTime.UtcNow > until)
+            {
+                Stop(game, xvfb);
+                throw new InvalidOperationException($"the game showed no first frame (exit {(game.HasExited ? game.ExitCode : -1)}): {(File.Exists(log) ? File.ReadAllText(log) : "no log")}");
+            }
+
+            Thread.Sleep(50);
+        }
+
+        var window = XdoOn(display, "search", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Wavebound$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()
+            ?? throw new InvalidOperationException("no game window on the display");
+        var live = new LiveWindow(xvfb, display, game, probe, window) { LogFile = log };
+        live.Xdo("windowfocus", "--sync", window);
+        return live;
+    }
+
+    /// <summary>Taps a key (an X key name: Return, Escape, space, z...).</summary>
+    public void Tap(string key) => Xdo("key", "--window", Window, key);
+
+    /// <summary>
+    /// Holds exactly these keys: presses the new ones, lets go of the others, in one call of xdotool (a busy machine
+    /// takes a while to start each process, and a bot must not fall behind the fight).
+    /// </summary>
+    public void Hold(IReadOnlySet<string> keys)
+    {
+        var args = new List<string>();
+        foreach (var up in held.Where(k => !keys.Contains(k)).ToArray())
+        {
+            args.AddRange(["keyup", "--window", Window, up]);
+            held.Remove(up);
+        }
+
+        foreach (var down in keys.Where(k => !held.Contains(k)).ToArray())
+        {
+            args.AddRange(["keydown", "--window", Window, down]);
+            held.Add(down);
+        }
+
+        if (args.Count > 0)
+        {
+            Xdo([.. args]);
+        }
+    }
+
+    /// <summary>Lets go of every held key.</summary>
+    public void ReleaseAll() => Hold(new HashSet<string>());
+
+    /// <summary>Clicks the left mouse button at a point of the 1280x720 window.</summary>
+    public void Click(int x, int y) => Xdo("mousemove", "--window", Window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "sleep", "0.05", "click", "1");
+
+    /// <summary>The latest whole block of the probe, or null before the first.</summary>
+    public ProbeState? State()
+    {
+        string[] lines;
+        try
+        {
+            using var stream = new FileStream(probeFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var reader = new StreamReader(stream);
+            lines = reader.ReadToEnd().Split('\n');
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+
+        var end = Array.FindLastIndex(lines, l => l == "end");
+        if (end < 0)
+        {
+            return null;
+        }
+
+        var start = Array.FindLastIndex(lines, end, l => l.StartsWith("frame ", StringComparison.Ordinal));
+        return start < 0 ? null : ProbeState.Parse(lines[start..end]);
+    }
+
+    /// <summary>Waits until the probe shows <paramref name="condition"/>, or fails with <paramref name="because"/> and the last state.</summary>
+    public ProbeState WaitFor(Func<ProbeState, bool> condition, double seconds, string because)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        ProbeState? last = null;
+        while (DateTime.UtcNow < until && !game.HasExited)
+        {
+            last = State() ?? last;
+            if (last is not null && condition(last))
+            {
+                return last;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        throw new Xunit.Sdk.XunitException($"{because}: not seen in {seconds} s; last state: {last}\nlog:\n{Log}");
+    }
+
+    /// <summary>Saves what the display shows to a PNG (needs ImageMagick's import; skipped without it).</summary>
+    public void Screenshot(string path)
+    {
+        if (FindOnPath("import") is null)
+        {
+            return;
+        }
+
+        Run("import", ["-display", display, "-window", "root", path]);
+    }
+
+    public void Dispose() => Stop(game, xvfb);
+
+    private static string DotNet => Environment.ProcessPath is { } host && Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : "dotnet";
+
+    private static void Stop(Process game, Process xvfb)
+    {
+        foreach (var p in new[] { game, xvfb })
+        {
+            try
+            {
+                if (!p.HasExited)
+                {
+                    p.Kill(entireProcessTree: true);
+                    p.WaitForExit(5000);
+                }
+            }
+            catch (InvalidOperationException)
+            {
+                // Already gone.
+            }
+
+            p.Dispose();
+        }
+    }
+
+    private string Xdo(params string[] args) => XdoOn(display, args);
+
+    private static string XdoOn(string display, params string[] args) => Run("xdotool", args, display);
+
+    private static string Run(string file, string[] args, string? display = null)
+    {
+        var start = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit(10_000);
+        return output;
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
+}
+
+/// <summary>One block of the game's state probe.</summary>
+internal sealed record ProbeState(long Frame, string Scene, float TimeScale, StageState? Stage, IReadOnlyList<UnitState> Units)
+{
+    /// <summary>The hero, when one stands.</summary>
+    public UnitState? Hero => Units.FirstOrDefault(u => u.Tag == "Player");
+
+    /// <summary>The living enemies and bosses.</summary>
+    public IReadOnlyList<UnitState> Enemies => Units.Where(u => u.Tag is "Enemy" or "Boss" && !u.Dead).ToList();
+
+    public static ProbeState Parse(string[] lines)
+    {
+        var head = lines[0].Split(' ');
+        StageState? stage = null;
+        var units = new List<UnitState>();
+        foreach (var line in lines.Skip(1))
+        {
+            var f = line.Split(' ');
+            switch (f[0])
+            {
+                case "stage":
+                    stage = new StageState(f[1], int.Parse(f[2], CultureInfo.InvariantCulture), int.Parse(f[3], CultureInfo.InvariantCulture), float.Parse(f[4], CultureInfo.InvariantCulture), f[6] == "1");
+                    break;
+                case "unit":
+                    units.Add(new UnitState(
+                        f[1],
+                        f[2],
+                        new Vector3(float.Parse(f[3], CultureInfo.InvariantCulture), float.Parse(f[4], CultureInfo.InvariantCulture), float.Parse(f[5], CultureInfo.InvariantCulture)),
+                        f[6] == "R",
+                        int.Parse(f[7], CultureInfo.InvariantCulture),
+                        int.Parse(f[8], CultureInfo.InvariantCulture),
+                        f[9] == "1"));
+                    break;
+            }
+        }
+
+        return new ProbeState(long.Parse(head[1], CultureInfo.InvariantCulture), head[3], float.Parse(head[5], CultureInfo.InvariantCulture), stage, units);
+    }
+
+    public override string ToString() => $"frame {Frame} {Scene} scale {TimeScale} {Stage} hero {Hero} enemies {Enemies.Count}";
+}
+
+/// <summary>The stage line of a probe block.</summary>
+internal sealed record StageState(string State, int Wave, int Kills, float Timer, bool WinPanelReady);
+
+/// <summary>A character line of a probe block.</summary>
+internal sealed record UnitState(string Name, string Tag, Vector3 Position, bool FacingRight, int Health, int MaxHealth, bool Dead);

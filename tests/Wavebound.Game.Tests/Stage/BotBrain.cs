@@ -1,0 +1,153 @@
+using System.Numerics;
+
+namespace Wavebound.Game.Tests.Stage;
+
+/// <summary>
+/// How the stage bots play, apart from how they see the game and press keys (so a headless bot and one that types
+/// into the real window through X play alike). It plays as a plain player would, using every action: walks to the
+/// nearest enemy, lines up in depth, faces it and swings the combo; every few seconds holds the attack for a charged
+/// slash; guards when two close in or a blow lands while low, dashes to close a long gap, drinks a potion when hurt and tries the skill keys.
+/// </summary>
+internal sealed class BotBrain
+{
+    /// <summary>Keys a bot may hold, by their names on the keyboard.</summary>
+    public static readonly string[] Keys = ["a", "d", "w", "s", "z", "f", "space", "1", "3", "4"];
+
+    private const float Reach = 1.6f;
+    private const float DepthReach = 0.8f;
+
+    private double chargeUntil = -1;
+    private double nextCharge = 4;
+    private double guardUntil = -1;
+    private double nextGuard = 3;
+    private double dashUntil = -1;
+    private double nextDash = 2;
+    private double nextPotion;
+    private double nextSkill = 5;
+    private double tapUntil = -1;
+    private bool swingDown;
+    private int lastHealth = int.MaxValue;
+
+    /// <summary>Counts of the actions used, so a test can see every one of them was tried.</summary>
+    public Dictionary<string, int> Used { get; } = new();
+
+    /// <summary>
+    /// The keys to hold now, given the time, the hero (place, facing, health) and the living enemies' places.
+    /// Call it at any steady rate: every frame headless, a few times a second through X.
+    /// </summary>
+    public HashSet<string> Decide(double now, Vector3 hero, bool facingRight, int health, int maxHealth, IReadOnlyList<Vector3> enemies)
+    {
+        var keys = new HashSet<string>();
+        if (enemies.Count == 0)
+        {
+            return keys;
+        }
+
+        var target = enemies.OrderBy(e => Vector3.DistanceSquared(e, hero)).First();
+        var dx = target.X - hero.X;
+        var dz = target.Z - hero.Z;
+        var facingTarget = dx >= 0f == facingRight;
+        var inReach = MathF.Abs(dx) <= Reach && MathF.Abs(dz) <= DepthReach;
+        var crowd = enemies.Count(e => Vector3.Distance(e, hero) < 2.2f);
+
+        if (now < chargeUntil)
+        {
+            keys.Add("z");
+            return keys;
+        }
+
+        if (now < guardUntil)
+        {
+            keys.Add("f");
+            return keys;
+        }
+
+        if (health < maxHealth && now >= nextPotion)
+        {
+            nextPotion = now + 12;
+            Use("potion");
+            keys.Add("1");
+            tapUntil = now + 0.1;
+        }
+        else if (now < tapUntil)
+        {
+            keys.Add("1");
+        }
+
+        // Raise the guard when crowded, and at once when a blow lands while low: a guard turns every hit aside.
+        var struck = health < lastHealth;
+        lastHealth = health;
+        if ((crowd >= 2 && now >= nextGuard) || (struck && health * 5 < maxHealth * 2 && now >= nextGuard - 4))
+        {
+            guardUntil = now + 0.6;
+            nextGuard = now + 6;
+            Use("guard");
+            keys.Add("f");
+            return keys;
+        }
+
+        // Walk in depth first, then along: the swing reaches forward, not up and down.
+        var moveX = !inReach || !facingTarget;
+        if (moveX)
+        {
+            keys.Add(dx > 0f ? "d" : "a");
+        }
+
+        if (dz > DepthReach * 0.5f)
+        {
+            keys.Add("w");
+        }
+        else if (dz < -DepthReach * 0.5f)
+        {
+            keys.Add("s");
+        }
+
+        if (now < dashUntil)
+        {
+            keys.Add("space");
+        }
+        else if (MathF.Abs(dx) > 5f && facingTarget && now >= nextDash)
+        {
+            dashUntil = now + 0.12;
+            nextDash = now + 5;
+            Use("dash");
+            keys.Add("space");
+        }
+
+        if (inReach && facingTarget)
+        {
+            if (now >= nextCharge)
+            {
+                chargeUntil = now + 1.8;
+                nextCharge = now + 9;
+                Use("charge");
+                keys.Add("z");
+                return keys;
+            }
+
+            if (now >= nextSkill)
+            {
+                nextSkill = now + 7;
+                Use("skill");
+                keys.Add("3");
+            }
+
+            // A fresh press for every combo step: the key goes down, up, down...
+            swingDown = !swingDown;
+            if (swingDown)
+            {
+                Use("attack");
+                keys.Add("z");
+            }
+        }
+
+        if (keys.Overlaps(["a", "d", "w", "s"]))
+        {
+            Use("move");
+        }
+
+        return keys;
+    }
+
+    private void Use(string action) => Used[action] = Used.GetValueOrDefault(action) + 1;
+}
