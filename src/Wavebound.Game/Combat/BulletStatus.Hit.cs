@@ -168,7 +168,7 @@ public sealed partial class BulletStatus
         var popup = SpawnPopup(shooterStatus.Transform.Position + new Vector3(0f, DrainPopupRise, 0f));
         if (popup is not null)
         {
-            popup.damage = heal.ToString(CultureInfo.InvariantCulture);
+            popup.damage = NumberText.Of(heal);
             popup.fontColor = Color.Green;
         }
 

@@ -27,7 +27,7 @@ public sealed partial class Status
     {
         if (dead)
         {
-            return amount.ToString(CultureInfo.InvariantCulture);
+            return NumberText.Of(amount);
         }
 
         if (GlobalStatus.freezeAll)
@@ -93,7 +93,7 @@ public sealed partial class Status
             }
         }
 
-        return damage.ToString(CultureInfo.InvariantCulture);
+        return NumberText.Of(damage);
     }
 
     /// <summary>Takes a hit with an element given as <see cref="ElementalAtk"/>; see <see cref="OnDamage(int, int, bool)"/>.</summary>

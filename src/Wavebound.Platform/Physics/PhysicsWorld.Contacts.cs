@@ -145,13 +145,15 @@ public sealed partial class PhysicsWorld
                 var ev = events[i];
                 if (ev.Ended)
                 {
+                    // A side whose collider registered again since (a reused copy of a template, a collider enabled
+                    // again) is a new partner; the end of its old contact is not its to hear.
                     ref var ended = ref previousPairs[ev.Index];
-                    if (ended.EnteredA)
+                    if (ended.EnteredA && ended.A.Id == ended.IdA)
                     {
                         TellSide(ended.A, ended.B, ended.BodyA, ContactHook.TriggerExit, null);
                     }
 
-                    if (ended.EnteredB)
+                    if (ended.EnteredB && ended.B.Id == ended.IdB)
                     {
                         TellSide(ended.B, ended.A, ended.BodyB, ContactHook.TriggerExit, null);
                     }

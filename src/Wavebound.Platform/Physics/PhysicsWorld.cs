@@ -28,7 +28,8 @@ namespace Wavebound.Platform.Physics;
 /// for (including a removal of an ancestor): it drops out of every contact, query and move at once, and its partners
 /// hear the exit at the next step. Hooks for a pair still queued in the same step are skipped once either side is
 /// gone; a side whose object is removed stops hearing even in the middle of its own hooks. A collider enabled again
-/// is a new registration: it goes to the end of the order and its contacts begin anew.</para>
+/// (or the collider of a reused copy of a template) is a new registration: it goes to the end of the order, its
+/// contacts begin anew, and only its old partners hear the ends of its old contacts.</para>
 /// <para>Everything runs on one thread, in the order of registration and of the world's lists, with no clock and no
 /// hashing of references, so the same inputs give the same results. A steady step allocates nothing.</para>
 /// </summary>

@@ -322,6 +322,9 @@ public sealed class SceneObject
 
     internal List<SceneObject> ChildList => children;
 
+    /// <summary>How many times the world has reused this object for a new copy of its template.</summary>
+    internal int Life { get; private set; }
+
     /// <summary>The template a root was spawned from, so that its copy can go back to the template's pool.</summary>
     internal Template? SpawnedFrom { get; set; }
 
@@ -334,6 +337,7 @@ public sealed class SceneObject
         IsDestroyed = false;
         IsRemovalPending = false;
         SceneName = null;
+        Life++;
         SetActiveSilently(prototype.activeSelf);
         Transform.LocalPosition = prototype.Transform.LocalPosition;
         Transform.LocalRotation = prototype.Transform.LocalRotation;

@@ -1,43 +1,39 @@
 namespace Wavebound.Platform.Scenes;
 
 /// <summary>
-/// The removed copies of one template, oldest first. A copy waits two frames and two physics ticks before it is
-/// handed out again, so that no removal still queued for its last life and no contact of its last life that physics
-/// has yet to close can reach the new one.
+/// The removed copies of one template, oldest first. A copy goes back into the world from the frame after its removal
+/// on; a removal still queued for its last life and the ends of its last life's contacts pass it by (the world and
+/// physics tell lives apart), so nothing of that life reaches the new one.
 /// </summary>
 internal sealed class TemplatePool
 {
-    /// <summary>Copies kept at most; beyond this a removed copy is left to the collector.</summary>
-    public const int Capacity = 512;
+    /// <summary>
+    /// Copies kept at most; beyond this a removed copy is left to the collector. Fights come in waves (a volley's
+    /// shots land together, their pop-ups go together), so the pool must hold a whole wave's worth to spare the next.
+    /// </summary>
+    public const int Capacity = 16_384;
 
-    private readonly Queue<(SceneObject Root, long Frame, long Tick)> free = new();
+    private readonly Queue<(SceneObject Root, long Frame)> free = new();
 
     public int Count => free.Count;
 
-    public void Return(SceneObject root, long frame, long tick)
+    public void Return(SceneObject root, long frame)
     {
         if (free.Count < Capacity)
         {
-            free.Enqueue((root, frame, tick));
+            free.Enqueue((root, frame));
         }
     }
 
-    /// <summary>The oldest copy that has waited long enough, or null.</summary>
-    public SceneObject? Take(long frame, long tick)
+    /// <summary>The oldest copy removed before <paramref name="frame"/>, or null.</summary>
+    public SceneObject? Take(long frame)
     {
-        if (free.Count == 0)
+        if (free.Count == 0 || free.Peek().Frame >= frame)
         {
             return null;
         }
 
-        var (root, pooledFrame, pooledTick) = free.Peek();
-        if (frame < pooledFrame + 2 || tick < pooledTick + 2)
-        {
-            return null;
-        }
-
-        free.Dequeue();
-        return root;
+        return free.Dequeue().Root;
     }
 
     public void Clear() => free.Clear();

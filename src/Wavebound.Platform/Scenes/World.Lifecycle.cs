@@ -5,7 +5,7 @@ public sealed partial class World
 {
     private readonly List<SceneObject> removals = new();
     private readonly List<SceneObject> removalsInProgress = new();
-    private readonly List<(SceneObject Target, double Time)> delayedRemovals = new();
+    private readonly List<(SceneObject Target, double Time, int Life)> delayedRemovals = new();
     private readonly List<Behaviour> behaviourRemovals = new();
     private readonly List<Behaviour> behaviourRemovalsInProgress = new();
 
@@ -101,7 +101,8 @@ public sealed partial class World
             for (var i = 0; i < delayedRemovals.Count; i++)
             {
                 var entry = delayedRemovals[i];
-                if (entry.Target.IsDestroyed)
+                // A removal asked for in an earlier life of a reused copy is not this life's.
+                if (entry.Target.IsDestroyed || entry.Target.Life != entry.Life)
                 {
                     continue;
                 }

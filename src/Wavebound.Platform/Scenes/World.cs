@@ -128,7 +128,7 @@ public sealed partial class World
         }
         else
         {
-            delayedRemovals.Add((obj, Engine.Time.Time + delay));
+            delayedRemovals.Add((obj, Engine.Time.Time + delay, obj.Life));
         }
     }
 

@@ -1,3 +1,4 @@
+using Wavebound.Platform.Physics;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Platform.Tests.Scenes;
@@ -10,6 +11,10 @@ public sealed class PooledRecorder : HookRecorder
 
     public SceneObject? partner;
 
+    public Action<PooledRecorder>? onTick;
+
+    public Action<PooledRecorder>? onDestroyed;
+
     private readonly List<string> seen = new();
 
     public int Seen => seen.Count;
@@ -19,5 +24,21 @@ public sealed class PooledRecorder : HookRecorder
         base.OnFrame();
         hits++;
         seen.Add(label);
+    }
+
+    protected internal override void OnPhysicsTick()
+    {
+        base.OnPhysicsTick();
+        onTick?.Invoke(this);
+    }
+
+    protected internal override void OnTriggerEnter(Collider other) => journal?.Invoke($"{label}:Enter {other.Owner.Name}");
+
+    protected internal override void OnTriggerExit(Collider other) => journal?.Invoke($"{label}:Exit {other.Owner.Name}");
+
+    protected internal override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        onDestroyed?.Invoke(this);
     }
 }

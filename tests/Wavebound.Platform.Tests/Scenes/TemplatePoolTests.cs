@@ -37,11 +37,11 @@ public sealed class TemplatePoolTests : IDisposable
         Assert.Same(second.Children[0], recorder.partner);
     }
 
-    public static TheoryData<string> Spoilers() => ["a behaviour without the mark", "a child taken away", "a behaviour added", "no wait"];
+    public static TheoryData<string> Spoilers() => ["a behaviour without the mark", "a child taken away", "a behaviour added", "the same frame"];
 
     [Theory]
     [MemberData(nameof(Spoilers))]
-    public void A_copy_is_not_reused_when_it_no_longer_has_the_templates_shape_or_has_not_waited(string spoiler)
+    public void A_copy_is_not_reused_when_it_no_longer_has_the_templates_shape_or_in_the_frame_of_its_removal(string spoiler)
     {
         var template = Template(withUnmarked: spoiler == "a behaviour without the mark");
         var first = World.Spawn(template, Vector3.Zero, Quaternion.Identity);
@@ -55,13 +55,49 @@ public sealed class TemplatePoolTests : IDisposable
             first.AddBehaviour<BoxCollider>();
         }
 
-        World.Remove(first);
-        host.Step(spoiler == "no wait" ? 1 : 3);
+        SceneObject? second = null;
+        if (spoiler == "the same frame")
+        {
+            // Spawned by a hook of the removal itself, before the frame ends.
+            first.GetBehaviour<PooledRecorder>()!.onDestroyed = _ => second = World.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        }
 
-        var second = World.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        World.Remove(first);
+        host.Step();
+        second ??= World.Spawn(template, Vector3.Zero, Quaternion.Identity);
 
         Assert.NotSame(first, second);
         Assert.Equal(2, second.GetBehaviour<PooledRecorder>()!.label.Length);
+    }
+
+    [Fact]
+    public void A_new_life_hears_nothing_of_the_last_one_not_its_timed_removal_nor_the_end_of_its_contacts()
+    {
+        var template = Template();
+        template.Prototype.AddBehaviour<Rigidbody>().isKinematic = true;
+        World.Create("Zone").AddBehaviour<SphereCollider>().radius = 2f;
+        var first = World.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        var recorder = first.GetBehaviour<PooledRecorder>()!;
+        host.Step(2);
+        Assert.Contains("r1:Enter Zone", journal);
+
+        // Removed during a frame, after the physics step, with a timed removal of this life still waiting; the copy
+        // comes back in the next frame's physics tick, before the step that closes the old contact, far away.
+        World.Remove(first, 0.3f);
+        SceneObject? second = null;
+        var spawner = World.Create("Spawner").AddBehaviour<PooledRecorder>();
+        recorder.onFrame = r => World.Remove(r.Owner);
+        recorder.onDestroyed = _ => spawner.onTick = s =>
+        {
+            second ??= World.Spawn(template, new Vector3(50f, 0f, 0f), Quaternion.Identity);
+            s.onTick = null;
+        };
+        journal.Clear();
+        host.Step(32);
+
+        Assert.Same(first, second);
+        Assert.True(second!.IsAlive, "the last life's timed removal ended the new one");
+        Assert.DoesNotContain(journal, line => line.StartsWith("r1:Exit", StringComparison.Ordinal));
     }
 
     private Template Template(bool withUnmarked = false)
