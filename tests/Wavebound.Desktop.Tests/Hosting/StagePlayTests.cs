@@ -11,7 +11,7 @@ namespace Wavebound.Desktop.Tests.Hosting;
 public sealed class StagePlayTests
 {
     // The start panel's Fight!, the win panel's Next and the loss panel's Retry, in the pixels of the 1280x720 window.
-    private static readonly (int X, int Y) FightButton = (640, 572);
+    private static readonly (int X, int Y) FightButton = (640, 535);
     private static readonly (int X, int Y) NextButton = (628, 459);
     private static readonly (int X, int Y) RetryButton = (640, 435);
 

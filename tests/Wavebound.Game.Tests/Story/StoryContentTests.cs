@@ -44,39 +44,41 @@ public sealed class StoryContentTests
         Assert.Equal(line, error.Line);
     }
 
-    [Fact]
-    public void The_first_stage_opens_with_its_dialogue_frozen_and_the_last_line_starts_the_fight()
+    [Theory]
+    [InlineData("Stage1-1", "Chapter 1: The Outskirts", "Slimes have crept", "Clear four waves before the time runs out.")]
+    [InlineData("Stage1-Boss", "The Elder Treant", "The oldest tree", "Fell the Elder Treant before time runs out.")]
+    public void A_stage_opens_with_its_dialogue_frozen_the_last_line_starts_the_fight_and_a_second_visit_skips_it(string scene, string title, string opening, string last)
     {
         var store = SettingsStore.InMemory();
-        using var host = Open(store);
+        using var host = Open(store, scene);
         var world = host.Engine.World;
         var manager = world.FindBehaviour<GameplayManager>()!;
         var line = world.Find("OpeningDialog/Panel/Line")!.GetBehaviour<Text>()!;
-        var title = world.Find("OpeningDialog/Panel/Title")!.GetBehaviour<Text>()!;
+        var name = world.Find("OpeningDialog/Panel/Title")!.GetBehaviour<Text>()!;
         var ui = new UiTestDriver(host);
 
         host.StepSeconds(5f);
         Assert.True(GlobalStatus.freezeAll);
         Assert.False(manager.canStart);
-        Assert.Equal("Chapter 1: The Outskirts", title.text);
-        Assert.StartsWith("Slimes have crept", line.text, StringComparison.Ordinal);
+        Assert.Equal(title, name.text);
+        Assert.StartsWith(opening, line.text, StringComparison.Ordinal);
 
         ui.Press(Key.E);
-        Assert.Equal("Knight", title.text);
+        Assert.Equal("Knight", name.text);
         ui.Press(Key.E);
         ui.Press(Key.E);
         ui.Press(Key.E);
-        Assert.Equal("Clear four waves before the time runs out.", line.text);
+        Assert.Equal(last, line.text);
         Assert.False(manager.canStart);
 
         ui.Press(Key.E);
         Assert.True(manager.canStart);
         Assert.False(GlobalStatus.freezeAll);
         Assert.Null(world.Find("OpeningDialog"));
-        Assert.Equal(1, store.GetInt(GameplayManager.DialogKey("Stage1-1")));
+        Assert.Equal(1, store.GetInt(GameplayManager.DialogKey(scene)));
 
         // The second visit skips the dialogue: no freeze, the fight runs at once.
-        using var again = Open(store);
+        using var again = Open(store, scene);
         again.StepSeconds(1f);
         Assert.True(again.Engine.World.FindBehaviour<GameplayManager>()!.canStart);
         Assert.False(GlobalStatus.freezeAll);
@@ -99,10 +101,10 @@ public sealed class StoryContentTests
         Assert.False(GlobalStatus.freezeAll);
     }
 
-    private static HeadlessHost Open(SettingsStore store)
+    private static HeadlessHost Open(SettingsStore store, string scene = "Stage1-1")
     {
         var host = GameHost.Create(1, Content.Scenes, store);
-        host.Load("Stage1-1");
+        host.Load(scene);
         host.Step();
         return host;
     }
