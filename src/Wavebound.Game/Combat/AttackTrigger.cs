@@ -243,7 +243,8 @@ public sealed partial class AttackTrigger : Behaviour, IShortcutSetup
             inv.Changed += OnBagChanged;
         }
 
-        UpdateShortcut();
+        PlaceWeaponSkills();
+        SetupInitialShortcut();
     }
 
     /// <inheritdoc/>
