@@ -26,6 +26,12 @@ internal sealed record DesktopOptions
     /// <summary>Check every content file, print the problems and exit.</summary>
     public bool CheckContent { get; init; }
 
+    /// <summary>Where <c>--record</c> writes the run's seed, store and input at exit, or null.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>The recording <c>--replay</c> plays back headless, or null.</summary>
+    public string? ReplayFile { get; init; }
+
     /// <summary>Developer shortcuts on.</summary>
     public bool DeveloperMode { get; init; }
 

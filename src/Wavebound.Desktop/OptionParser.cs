@@ -19,6 +19,9 @@ internal static class OptionParser
           --frames N           run N frames, then exit
           --probe FILE         write the game's state (stage, characters) to FILE every 5 frames, for bots and tests
           --window-size WxH    open the window at W by H pixels (default 1280x720)
+          --record FILE        write the run's scene, seed, store and input to FILE at exit, with its final state hash
+          --replay FILE        play a recording back without a window and print its final state hash
+                               (exit 1 when it differs from the recording's)
           --check-content      check every file under content/, list the problems, exit non-zero if any
           --dev                developer mode (developer shortcuts on)
           --help               show this text
@@ -72,6 +75,12 @@ internal static class OptionParser
                 case "--window-size":
                     options = options with { WindowSize = ParseWindowSize(RequireValue(args, ref i, name, inlineValue)) };
                     break;
+                case "--record":
+                    options = options with { RecordFile = RequireValue(args, ref i, name, inlineValue) };
+                    break;
+                case "--replay":
+                    options = options with { ReplayFile = RequireValue(args, ref i, name, inlineValue) };
+                    break;
                 case "--check-content":
                     NoValue(name, inlineValue);
                     options = options with { CheckContent = true };
@@ -89,6 +98,11 @@ internal static class OptionParser
                         ? $"Unknown option {name} (see --help)."
                         : $"Unexpected argument '{arg}' (options start with --; see --help).");
             }
+        }
+
+        if (options.ReplayFile is not null && (options.RecordFile is not null || options.ScreenshotFile is not null || options.Frames is not null || options.CheckContent || options.Scene is not null))
+        {
+            throw new OptionException("--replay plays the recording's own scene and frames; it cannot be combined with --record, --scene, --screenshot, --frames or --check-content.");
         }
 
         if (options.ScreenshotFile is not null && options.Frames is null)

@@ -1,5 +1,7 @@
 using Wavebound.Desktop.Hosting;
 using Wavebound.Game;
+using Wavebound.Platform.Content;
+using Wavebound.Platform.Hosting;
 
 namespace Wavebound.Desktop;
 
@@ -26,7 +28,7 @@ public static class Program
             return ExitCode.Success;
         }
 
-        return options.CheckContent ? CheckContent() : Play(options);
+        return options.CheckContent ? CheckContent() : options.ReplayFile is { } replay ? Replay(replay) : Play(options);
     }
 
     private static int CheckContent()
@@ -58,6 +60,56 @@ public static class Program
         return ExitCode.Success;
     }
 
+    private static bool SaveRecording(InputRecorder recorder, string file)
+    {
+        recorder.Finish();
+        var recording = recorder.Recording;
+        try
+        {
+            recording.Save(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Wavebound could not write the recording {file}: {e.Message}");
+            return false;
+        }
+
+        Console.WriteLine($"Recorded {recording.Frames.Count} frames of '{recording.Scene}' to {file}: state hash {recording.FinalHash:x16}");
+        return true;
+    }
+
+    private static int Replay(string file)
+    {
+        InputRecording recording;
+        ContentSet content;
+        try
+        {
+            recording = InputRecording.Load(file);
+            content = GameContent.Load(GameSession.FindContentRoot());
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException or ContentException or StartupException)
+        {
+            Console.Error.WriteLine($"Wavebound cannot replay {file}: {e.Message}");
+            return ExitCode.Failure;
+        }
+
+        if (!content.Scenes.SceneNames.Contains(recording.Scene))
+        {
+            Console.Error.WriteLine($"Wavebound cannot replay {file}: the content has no scene '{recording.Scene}'.");
+            return ExitCode.Failure;
+        }
+
+        var hash = InputReplay.Play(recording, content.Scenes, ProcessState.ResetAll);
+        var verdict = recording.FinalHash switch
+        {
+            null => "the recording has no final hash to compare",
+            var recorded when recorded == hash => "the same as the recording's",
+            var recorded => $"the recording ended at {recorded:x16}: the replay differs",
+        };
+        Console.WriteLine($"Replayed {recording.Frames.Count} frames of '{recording.Scene}' from {file}: state hash {hash:x16}, {verdict}");
+        return recording.FinalHash is { } end && end != hash ? ExitCode.Failure : ExitCode.Success;
+    }
+
     private static int Play(DesktopOptions options)
     {
         GameSession session;
@@ -87,6 +139,10 @@ public static class Program
             }
 
             result = GameRunner.Run(session, options);
+            if (session.Recorder is { } recorder && options.RecordFile is { } recordFile && !SaveRecording(recorder, recordFile))
+            {
+                result = ExitCode.Failure;
+            }
         }
 
         // Known only once the session has closed the log and the store: the last commit runs then.

@@ -1,13 +1,15 @@
 using Wavebound.Game.Combat;
 using Wavebound.Game.Stage;
 using Wavebound.Game.Stats;
+using Wavebound.Game.Story;
 
 namespace Wavebound.Game;
 
 /// <summary>
 /// The one reset of everything the game keeps for the whole run, outside any scene: the global state and the
 /// hero's copy (<see cref="GlobalStatus"/>), the persistent main camera (<see cref="AttackTrigger.mainCam"/>),
-/// the stage return marker (<see cref="StageReturn.fromLevel"/>) and the subscribers of the chain notification
+/// the stage return marker (<see cref="StageReturn.fromLevel"/>), the story variables and flags
+/// (<see cref="StoryVariables"/>) with the shared event flag (<see cref="EventActivator.onInteracting"/>) and the subscribers of the chain notification
 /// (<see cref="BulletStatus.OnChainAttackTriggered"/>). A static that lives across scenes is cleared here or
 /// nowhere, so a new run (a headless host, a test) starts as the program does.
 /// </summary>
@@ -19,6 +21,8 @@ public static class ProcessState
         GlobalStatus.ResetAll();
         AttackTrigger.mainCam = null;
         StageReturn.fromLevel = false;
+        StoryVariables.Clear();
+        EventActivator.onInteracting = false;
         BulletStatus.ClearChainListeners();
     }
 }

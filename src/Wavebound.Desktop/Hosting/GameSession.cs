@@ -159,11 +159,17 @@ internal sealed class GameSession : IDisposable
         }
 
         clock.Mark("engine and audio");
+
+        // The recording starts from the store as the scene finds it, so a replay opens the same scene the same way.
+        var recorder = options.RecordFile is null ? null : engine.AddSystem(new InputRecorder(sceneName, options.Seed, store.Backend.LoadAll()));
         engine.Scenes.LoadNow(sceneName);
         log.Write($"Scene '{sceneName}' loaded: {engine.World.Objects.Count} objects");
         clock.Mark("first scene");
-        return new GameSession(engine, content, sprites, audio, dataDirectory, logFile) { Startup = clock };
+        return new GameSession(engine, content, sprites, audio, dataDirectory, logFile) { Startup = clock, Recorder = recorder };
     }
+
+    /// <summary>The run's recorder when <c>--record</c> asked for one.</summary>
+    public InputRecorder? Recorder { get; private init; }
 
     /// <summary>Times the rest of start-up: the window, the atlas and the first frame.</summary>
     internal StartupClock? Startup { get; private init; }
