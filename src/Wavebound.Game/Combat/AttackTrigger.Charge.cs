@@ -109,36 +109,10 @@ public sealed partial class AttackTrigger
         }
 
         var setting = charge[level];
-        if (setting.chargeAttackPrefab is not { } template)
+        var swing = Swing(setting.chargeAttackPrefab, setting.soundEffect, setting.soundEffect2, setting.chargeAnimationTrigger, setting.attackCast, setting.attackDelay, comboStep: false, afterRecovery: () => ch = 0);
+        while (swing.MoveNext())
         {
-            Log.Write(MissingPrefabLine);
-            yield break;
+            yield return swing.Current;
         }
-
-        if (Dodging || !TakeAmmunition())
-        {
-            yield break;
-        }
-
-        var atk = stat?.totalStat.atk ?? 0;
-        var matk = stat?.totalStat.matk ?? 0;
-        BeginAttack();
-        PlayOnce(setting.soundEffect);
-        PlayOnce(setting.soundEffect2);
-        if (aimAtMouse)
-        {
-            LookAtMouse();
-        }
-
-        FireTrigger(setting.chargeAnimationTrigger);
-        yield return Wait.Seconds(setting.attackCast);
-
-        c++;
-        nextFire = Time.Time + setting.attackDelay;
-        SpawnHit(template, atk, matk, flipWhenFacingLeft: false);
-        yield return Wait.Seconds(setting.attackDelay);
-
-        ch = 0;
-        EndAttack();
     }
 }

@@ -1,4 +1,5 @@
 using Wavebound.Game.Stats;
+using Wavebound.Platform.Audio;
 using Wavebound.Platform.Mathematics;
 using Wavebound.Platform.Routines;
 using Wavebound.Platform.Scenes;
@@ -73,6 +74,23 @@ public sealed partial class AttackTrigger
         }
 
         var template = attackPrefab.Length > 0 ? attackPrefab[atkPref] : null;
+        var step = Math.Min(c, attackAnimationTrigger.Length - 1);
+        var voice = step < sound.attackComboVoice.Length ? sound.attackComboVoice[step] : null;
+        var swing = Swing(template, voice, attackSoundEffect, attackAnimationTrigger[step], attackCast, attackDelay, comboStep: true, afterRecovery: null);
+        while (swing.MoveNext())
+        {
+            yield return swing.Current;
+        }
+    }
+
+    /// <summary>
+    /// One swing, a combo step or a charge release alike: the gates (a template to spawn, no dodge, ammunition), the
+    /// wind-up with its sounds and animation, the hit handed the hero's stats as they were at the start, and the
+    /// recovery. A <paramref name="comboStep"/> turns its hit with the hero's facing and wraps the combo after its last
+    /// step; <paramref name="afterRecovery"/> runs just before control returns.
+    /// </summary>
+    private IEnumerator<Wait?> Swing(Template? template, SoundClip? voice, SoundClip? effect, string trigger, float cast, float delay, bool comboStep, Action? afterRecovery)
+    {
         if (template is null)
         {
             Log.Write(MissingPrefabLine);
@@ -87,31 +105,26 @@ public sealed partial class AttackTrigger
         var atk = stat?.totalStat.atk ?? 0;
         var matk = stat?.totalStat.matk ?? 0;
         BeginAttack();
-
-        var step = Math.Min(c, attackAnimationTrigger.Length - 1);
-        if (step < sound.attackComboVoice.Length)
-        {
-            PlayOnce(sound.attackComboVoice[step]);
-        }
-
-        PlayOnce(attackSoundEffect);
+        PlayOnce(voice);
+        PlayOnce(effect);
         if (aimAtMouse)
         {
             LookAtMouse();
         }
 
-        FireTrigger(attackAnimationTrigger[step]);
-        yield return Wait.Seconds(attackCast);
+        FireTrigger(trigger);
+        yield return Wait.Seconds(cast);
 
         c++;
-        nextFire = Time.Time + attackDelay;
-        SpawnHit(template, atk, matk, flipWhenFacingLeft: true);
-        if (c >= attackAnimationTrigger.Length)
+        nextFire = Time.Time + delay;
+        SpawnHit(template, atk, matk, flipWhenFacingLeft: comboStep);
+        if (comboStep && c >= attackAnimationTrigger.Length)
         {
             c = 0;
         }
 
-        yield return Wait.Seconds(attackDelay);
+        yield return Wait.Seconds(delay);
+        afterRecovery?.Invoke();
         EndAttack();
     }
 

@@ -11,21 +11,6 @@ namespace Wavebound.Game.Combat;
 /// </summary>
 public sealed partial class AttackTrigger
 {
-    /// <summary>The on-screen widgets of each slot, by slot index; slots past its end are not drawn.</summary>
-    public ShortcutGUI[] shortcutUi = [];
-
-    /// <summary>The image following the pointer while a shortcut is dragged.</summary>
-    public Image? draggingItemIcon;
-
-    /// <summary>The pointer is over the shortcut bar; the pointer button does not attack there.</summary>
-    public bool onShortCutArea;
-
-    /// <summary>The pointer is over the discard area.</summary>
-    public bool onDiscardArea;
-
-    /// <summary>The slot under the pointer.</summary>
-    public int onShortCutSlot;
-
     /// <summary>Last shortcut slot used for a skill.</summary>
     public int SelectedSkillSlot => skSelect;
 

@@ -55,48 +55,6 @@ public sealed partial class AttackTrigger
     /// <summary>Skill button 2's icon with the first weapon.</summary>
     public IAsset? axeSkillIcon;
 
-    /// <summary>Weapons available to switch between; 2 once the second weapon is unlocked.</summary>
-    public float totWeap = 1f;
-
-    /// <summary>Shortcut slot of the first weapon.</summary>
-    public int idWeapon1 = 5;
-
-    /// <summary>Shortcut slot of the second weapon.</summary>
-    public int idWeapon2 = 7;
-
-    /// <summary>On-screen skill button 1.</summary>
-    public Button? skill1Button;
-
-    /// <summary>On-screen skill button 2.</summary>
-    public Button? skill2Button;
-
-    /// <summary>Radial cooldown overlay of skill button 1.</summary>
-    public Image? skill1ButtonDark;
-
-    /// <summary>Radial cooldown overlay of skill button 2.</summary>
-    public Image? skill2ButtonDark;
-
-    /// <summary>Skill button 1 shows its cooldown.</summary>
-    public bool skill1Cooldown;
-
-    /// <summary>Skill button 2 shows its cooldown.</summary>
-    public bool skill2Cooldown;
-
-    /// <summary>The weapon-switch control, shown from chapter 3 on.</summary>
-    public SceneObject? switchWeaponButton;
-
-    /// <summary>The weapon-switch button's image.</summary>
-    public Image? tabUI;
-
-    /// <summary>Switch button picture while cooling down.</summary>
-    public IAsset? tabCD;
-
-    /// <summary>Switch button picture when ready.</summary>
-    public IAsset? tabReady;
-
-    /// <summary>Switch button picture when there is no second weapon.</summary>
-    public IAsset? tabDis;
-
     // Seconds left in each button's cooldown display; the key path leaves them as they are.
     private float cooldownTime;
     private float cooldownTime2;

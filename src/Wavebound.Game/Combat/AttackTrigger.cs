@@ -140,6 +140,63 @@ public sealed partial class AttackTrigger : Behaviour, IShortcutSetup
     /// <summary>The eight shortcut slots.</summary>
     public ShortcutData[] shortcuts = NewSlots();
 
+    /// <summary>The on-screen widgets of each slot, by slot index; slots past its end are not drawn.</summary>
+    public ShortcutGUI[] shortcutUi = [];
+
+    /// <summary>The image following the pointer while a shortcut is dragged.</summary>
+    public Image? draggingItemIcon;
+
+    /// <summary>The pointer is over the shortcut bar; the pointer button does not attack there.</summary>
+    public bool onShortCutArea;
+
+    /// <summary>The pointer is over the discard area.</summary>
+    public bool onDiscardArea;
+
+    /// <summary>The slot under the pointer.</summary>
+    public int onShortCutSlot;
+
+    /// <summary>Weapons available to switch between; 2 once the second weapon is unlocked.</summary>
+    public float totWeap = 1f;
+
+    /// <summary>Shortcut slot of the first weapon.</summary>
+    public int idWeapon1 = 5;
+
+    /// <summary>Shortcut slot of the second weapon.</summary>
+    public int idWeapon2 = 7;
+
+    /// <summary>On-screen skill button 1.</summary>
+    public Button? skill1Button;
+
+    /// <summary>On-screen skill button 2.</summary>
+    public Button? skill2Button;
+
+    /// <summary>Radial cooldown overlay of skill button 1.</summary>
+    public Image? skill1ButtonDark;
+
+    /// <summary>Radial cooldown overlay of skill button 2.</summary>
+    public Image? skill2ButtonDark;
+
+    /// <summary>Skill button 1 shows its cooldown.</summary>
+    public bool skill1Cooldown;
+
+    /// <summary>Skill button 2 shows its cooldown.</summary>
+    public bool skill2Cooldown;
+
+    /// <summary>The weapon-switch control, shown from chapter 3 on.</summary>
+    public SceneObject? switchWeaponButton;
+
+    /// <summary>The weapon-switch button's image.</summary>
+    public Image? tabUI;
+
+    /// <summary>Switch button picture while cooling down.</summary>
+    public IAsset? tabCD;
+
+    /// <summary>Switch button picture when ready.</summary>
+    public IAsset? tabReady;
+
+    /// <summary>Switch button picture when there is no second weapon.</summary>
+    public IAsset? tabDis;
+
     /// <summary>Story chapter, read from the store at creation.</summary>
     public int chapter = 1;
 

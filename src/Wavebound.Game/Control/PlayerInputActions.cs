@@ -5,9 +5,10 @@ using Wavebound.Platform.Input.Actions;
 namespace Wavebound.Game.Control;
 
 /// <summary>
-/// The hero's action map: built from the definition that ships with the game (content/input/PlayerInputActions.json),
-/// added to the engine's <see cref="InputActions"/> system (which applies the player's stored rebinding), with a
-/// handle per action and a view over the "Player" map. Each top-down controller owns one and disposes it when it goes.
+/// The hero's action map: built from its content definition (<c>input:PlayerInputActions</c>, the file
+/// content/input/PlayerInputActions.json), added to the engine's <see cref="InputActions"/> system (which applies the
+/// player's stored rebinding), with a handle per action and a view over the "Player" map. Each top-down controller
+/// owns one and disposes it when it goes.
 /// </summary>
 public sealed class PlayerInputActions : IEnumerable<InputAction>, IDisposable
 {
@@ -33,10 +34,6 @@ public sealed class PlayerInputActions : IEnumerable<InputAction>, IDisposable
         "Shield", "Switch Weapon", "HotBar Item 1", "HotBar Item 2", "PauseSetting",
     ];
 
-    private const string DefinitionResource = "Wavebound.Game.Control.PlayerInputActions.json";
-
-    private static readonly Lazy<string> ShippedDefinition = new(ReadShippedDefinition);
-
     private readonly InputAction[] actions;
     private readonly Action<InputActionContext>[] attached = new Action<InputActionContext>[10];
     private IPlayerActions? callbacks;
@@ -47,14 +44,6 @@ public sealed class PlayerInputActions : IEnumerable<InputAction>, IDisposable
     static PlayerInputActions()
     {
         CustomComposite.Initialize();
-    }
-
-    /// <summary>Builds the shipped map and adds it to <paramref name="engine"/>'s input actions.</summary>
-    /// <exception cref="InputDefinitionException">The shipped definition is malformed.</exception>
-    /// <exception cref="KeyNotFoundException">It lacks the "Player" map or one of the ten actions.</exception>
-    public PlayerInputActions(Engine engine)
-        : this(engine, ShippedDefinition.Value, "content/input/PlayerInputActions.json")
-    {
     }
 
     /// <summary>Builds the map of a content definition and adds it to <paramref name="engine"/>'s input actions.</summary>
@@ -249,14 +238,6 @@ public sealed class PlayerInputActions : IEnumerable<InputAction>, IDisposable
             actions[i].Performed += attached[i];
             actions[i].Canceled += attached[i];
         }
-    }
-
-    private static string ReadShippedDefinition()
-    {
-        using var stream = typeof(PlayerInputActions).Assembly.GetManifestResourceStream(DefinitionResource)
-            ?? throw new InvalidOperationException($"The game assembly lacks its action map resource '{DefinitionResource}'.");
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
     }
 
     private ControlScheme Scheme(ref int index, string name)

@@ -3,7 +3,9 @@ using Wavebound.Game.Combat;
 using Wavebound.Game.Stats;
 using Wavebound.Platform.Animation;
 using Wavebound.Platform.Audio;
+using Wavebound.Platform.Content;
 using Wavebound.Platform.Input;
+using Wavebound.Platform.Input.Actions;
 using Wavebound.Platform.Physics;
 using Wavebound.Platform.Routines;
 using Wavebound.Platform.Scenes;
@@ -16,10 +18,13 @@ namespace Wavebound.Game.Control;
 /// guard, hot-bar slots, weapon switch) and the pause menu. The stage manager locks it through
 /// <see cref="canInput"/>: while locked no action is taken and the hero stands still.
 /// </summary>
-public sealed partial class TopdownInputController2D : Behaviour
+public sealed partial class TopdownInputController2D : Behaviour, IContentChecked
 {
     /// <summary>Animator flag of walking.</summary>
     public const string RunFlag = "run";
+
+    /// <summary>The hero's action map (<c>"input:PlayerInputActions"</c>); without one the hero takes no input, and the log says so.</summary>
+    public InputActionDefinition? inputActions;
 
     /// <summary>Move on the x-z plane instead of the x-y plane.</summary>
     public bool movement3D;
@@ -100,9 +105,25 @@ public sealed partial class TopdownInputController2D : Behaviour
         atk = Owner.GetBehaviour<AttackTrigger>();
         attackTrigger ??= atk;
         stat = Owner.GetBehaviour<Status>();
-        playerInputActions = new PlayerInputActions(Engine);
+        if (inputActions is null)
+        {
+            Log.Write($"TopdownInputController2D on '{Owner.Name}': no action map is set (inputActions), so the hero takes no input");
+            return;
+        }
+
+        playerInputActions = new PlayerInputActions(Engine, inputActions);
         playerInputActions.Player.Enable();
         Subscribe(playerInputActions.Player);
+    }
+
+    /// <inheritdoc/>
+    public void CheckContent(ContentFaults faults)
+    {
+        ArgumentNullException.ThrowIfNull(faults);
+        if (inputActions is null && !faults.Writes(nameof(inputActions)))
+        {
+            faults.Add(nameof(inputActions), "no action map is set (\"inputActions\": \"input:PlayerInputActions\"), so the hero would take no input");
+        }
     }
 
     /// <inheritdoc/>

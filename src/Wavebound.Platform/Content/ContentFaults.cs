@@ -19,6 +19,12 @@ public sealed class ContentFaults
     /// <summary>The scene names of the manifest, for fields that name a scene.</summary>
     public IReadOnlyCollection<string> SceneNames => review.SceneNames;
 
+    /// <summary>
+    /// True when the behaviour's entry writes <paramref name="field"/>. A value written but unreadable (a broken asset,
+    /// say) is reported where it is written, so a rule about a missing value should not report it again.
+    /// </summary>
+    public bool Writes(string field) => review.Writes(Behaviour, field);
+
     /// <summary>A fault of the behaviour as a whole, located at its entry.</summary>
     public void Add(string message) => review.Report(Behaviour, null, message);
 

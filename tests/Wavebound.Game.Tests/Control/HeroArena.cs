@@ -2,6 +2,7 @@ using System.Numerics;
 using Wavebound.Game.Combat;
 using Wavebound.Game.Control;
 using Wavebound.Game.Stats;
+using Wavebound.Game.Tests.Content;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Input;
 using Wavebound.Platform.Physics;
@@ -49,7 +50,7 @@ internal sealed class HeroArena : IDisposable
         attack.attackPrefab = [.. Slashes];
         attack.attackAnimationTrigger = ["attack1", "attack2", "attack3"];
         attack.canBlock = true;
-        proto.AddBehaviour<TopdownInputController2D>();
+        proto.AddBehaviour<TopdownInputController2D>().inputActions = RepositoryContent.PlayerInput;
         proto.AddBehaviour<PauseMenuProbe>();
         setup?.Invoke(proto);
         Hero = Host.Engine.World.Spawn(new Template("hero", proto), proto.Transform.LocalPosition, Quaternion.Identity);

@@ -69,7 +69,8 @@ public sealed class KnightContentTests : IDisposable
         Assert.Equal(["Sword Slash 1", "Sword Slash 2", "Sword Slash 3"], Attack.attackPrefab.Select(t => t!.Prototype.Name));
         Assert.Equal(2, Attack.charge.Length);
         Assert.True(Attack.canBlock);
-        Assert.NotNull(Knight.GetBehaviour<TopdownInputController2D>()!.PlayerInputActions);
+        // The action map is read from the content folder, where players and the content check see it.
+        Assert.Equal("content/input/PlayerInputActions.json", Knight.GetBehaviour<TopdownInputController2D>()!.PlayerInputActions!.Asset.Source);
         Assert.NotNull(Knight.GetBehaviour<Animator>()!.controller);
     }
 

@@ -13,6 +13,20 @@ public sealed class TopdownInputController2DTests
     private static HeroArena Arena(Action<TopdownInputController2D> setup) =>
         new(proto => setup(proto.GetBehaviour<TopdownInputController2D>()!));
 
+    [Fact]
+    public void A_controller_without_an_action_map_says_so_and_the_hero_takes_no_input()
+    {
+        using var arena = Arena(c => c.inputActions = null);
+        var start = arena.Hero.Transform.Position;
+
+        arena.Key(Key.D, true);
+        arena.StepSeconds(0.5f);
+
+        Assert.Null(arena.Controller.PlayerInputActions);
+        Assert.Equal(start, arena.Hero.Transform.Position);
+        Assert.Contains("TopdownInputController2D on 'Hero': no action map is set (inputActions), so the hero takes no input", arena.Host.Engine.Log.Lines);
+    }
+
     [Theory]
     [InlineData(false, 6f, 12f, 0f)]
     [InlineData(true, 6f, 0f, 6f)]

@@ -12,16 +12,17 @@ using Wavebound.Platform.Widgets;
 
 namespace Wavebound.Game.Tests.Items;
 
-/// <summary>The real Knight in the real Arena: his kit, and the potions on the shortcut bar's item keys.</summary>
+/// <summary>The real Knight in the real Arena: his kit, the Arena's test items, and the potions on the shortcut bar's item keys.</summary>
 public sealed class KnightItemTests : IDisposable
 {
+    private readonly ContentSet set;
     private readonly HeadlessHost host;
     private readonly HeadlessAudioBackend speaker = new();
     private readonly InputDevices devices;
 
     public KnightItemTests()
     {
-        var set = GameContent.Load(RepositoryContent.Root);
+        set = GameContent.Load(RepositoryContent.Root);
         host = GameHost.Create(scenes: set.Scenes);
         host.Engine.AddSystem(new AudioSystem(speaker));
         host.Load("Arena");
@@ -41,17 +42,29 @@ public sealed class KnightItemTests : IDisposable
     [Fact]
     public void The_knight_starts_with_potions_on_the_item_keys_and_his_sword_and_cuirass_from_the_catalogue()
     {
+        var kit = set.GetTemplate("heroes/knight").Prototype.GetBehaviour<Inventory>()!;
         var attack = Knight.GetBehaviour<AttackTrigger>()!;
         var db = Bag.database!;
 
-        Assert.Equal(("Health Potion", 3), (db.usableItem[Bag.itemSlot[0]].itemName, Bag.itemQuantity[0]));
-        Assert.Equal(("Mana Potion", 2), (db.usableItem[Bag.itemSlot[1]].itemName, Bag.itemQuantity[1]));
+        Assert.Equal([ItemData.HealthPotionId, ItemData.ManaPotionId, 0], kit.itemSlot[..3]);
+        Assert.Equal([3, 2, 0], kit.itemQuantity[..3]);
         Assert.Equal(("Iron Sword", "Iron Cuirass"), (db.equipment[Bag.weaponEquip].itemName, db.equipment[Bag.armorEquip].itemName));
         Assert.Equal(["Sword Slash 1", "Sword Slash 2", "Sword Slash 3"], attack.attackPrefab.Select(t => t!.Prototype.Name));
         Assert.Equal((2, true, "guard"), (attack.charge.Length, attack.canBlock, attack.blockingAnimationTrigger));
         Assert.Equal((12, 8), (Status.totalStat.atk, Status.totalStat.def));
         Assert.Equal((ShortcutType.UsableItem, ItemData.HealthPotionId), (attack.shortcuts[0].type, attack.shortcuts[0].id));
         Assert.Equal((ShortcutType.UsableItem, ItemData.ManaPotionId), (attack.shortcuts[1].type, attack.shortcuts[1].id));
+    }
+
+    [Fact]
+    public void The_arena_hands_the_knight_every_usable_item_and_a_bag_of_second_tier_gear_to_try()
+    {
+        var db = Bag.database!;
+
+        Assert.Equal(db.usableItem.Length - 1, Bag.itemSlot.Count(id => id > 0));
+        Assert.Equal((9, 9), (Bag.CountOf(ItemData.HealthPotionId), Bag.CountOf(ItemData.ManaPotionId)));
+        Assert.Equal(7, Bag.equipment.Count(id => id > 0));
+        Assert.Contains(Bag.equipment, id => id > 0 && db.equipment[id].canDoubleJump);
     }
 
     [Theory]
@@ -64,7 +77,7 @@ public sealed class KnightItemTests : IDisposable
         Tap(key);
 
         Assert.Equal(100, Status.health);
-        Assert.Equal(2, Bag.itemQuantity[0]);
+        Assert.Equal(8, Bag.itemQuantity[0]);
         Assert.Contains("Health Potion used: +60 health, +0 mana", host.Engine.Log.Lines);
         var popup = host.Engine.World.Objects.Single(o => o.Name == "Health Potion Use").GetBehaviourInChildren<WorldText>()!;
         Assert.Equal("+60", popup.text);
@@ -81,7 +94,7 @@ public sealed class KnightItemTests : IDisposable
         Tap(key);
 
         Assert.Equal(40, Status.mana);
-        Assert.Equal(1, Bag.itemQuantity[1]);
+        Assert.Equal(8, Bag.itemQuantity[1]);
         var popup = host.Engine.World.Objects.Single(o => o.Name == "Mana Potion Use").GetBehaviourInChildren<WorldText>()!;
         Assert.Equal("+30 MP", popup.text);
     }
@@ -89,14 +102,14 @@ public sealed class KnightItemTests : IDisposable
     [Fact]
     public void Drinking_the_last_potion_empties_its_slot_and_the_key_then_does_nothing()
     {
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < 10; i++)
         {
             Status.health = 10;
             Tap(Key.Digit1);
         }
 
         Assert.Equal(10, Status.health);
-        Assert.Equal([ItemData.ManaPotionId, 0], Bag.itemSlot[..2]);
+        Assert.Equal([ItemData.ManaPotionId, 3], Bag.itemSlot[..2]);
         Assert.False(Knight.FindChild("ShortcutBar/Slot0/Icon")!.ActiveSelf);
         Assert.False(Knight.FindChild("ShortcutBar/Slot0/Count")!.ActiveSelf);
     }
@@ -110,8 +123,8 @@ public sealed class KnightItemTests : IDisposable
         var icon = Knight.FindChild("ShortcutBar/Slot0/Icon")!;
         Assert.True(icon.ActiveSelf);
         Assert.Same(Bag.database!.usableItem[ItemData.HealthPotionId].icon, icon.GetBehaviour<Image>()!.sprite);
-        Assert.Equal("2", Knight.FindChild("ShortcutBar/Slot0/Count")!.GetBehaviour<Text>()!.text);
-        Assert.Equal("2", Knight.FindChild("ShortcutBar/Slot1/Count")!.GetBehaviour<Text>()!.text);
+        Assert.Equal("8", Knight.FindChild("ShortcutBar/Slot0/Count")!.GetBehaviour<Text>()!.text);
+        Assert.Equal("9", Knight.FindChild("ShortcutBar/Slot1/Count")!.GetBehaviour<Text>()!.text);
         // Slot 2 holds a skill: its icon, never a count.
         Assert.False(Knight.FindChild("ShortcutBar/Slot2/Count")!.ActiveSelf);
     }
