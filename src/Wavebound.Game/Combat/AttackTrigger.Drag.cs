@@ -22,21 +22,6 @@ public sealed partial class AttackTrigger
     /// <summary>How far below the pointer the dragged icon hangs, in screen units.</summary>
     public const float DragIconDrop = 0.55f;
 
-    /// <summary>Id of the entry being dragged.</summary>
-    public int pickupShortcutId;
-
-    /// <summary>Its kind, a <see cref="ShortcutType"/> value.</summary>
-    public int pickupShortcutType;
-
-    /// <summary>A slot is being dragged onto another.</summary>
-    public bool onSwapping;
-
-    /// <summary>The slot being dragged.</summary>
-    public int swapSlot;
-
-    /// <summary>Thrown items appear as this pick-up; when unset, as the item's own drop template.</summary>
-    public Template? dropItemPrefab;
-
     /// <summary>Starts dragging a new entry <paramref name="id"/> of kind <paramref name="type"/> (the caller sets the icon's sprite).</summary>
     public void PickupForShortcut(int id, int type)
     {

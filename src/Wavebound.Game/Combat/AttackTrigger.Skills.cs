@@ -19,42 +19,6 @@ public sealed partial class AttackTrigger
     /// <summary>Shown when a skill needs another class of weapon than the one in hand.</summary>
     public const string WrongWeaponText = "Cannot Use Skill with this Weapon";
 
-    /// <summary>Skill put on skill slot 2 for the first weapon.</summary>
-    public int idSkillWeapon1a;
-
-    /// <summary>Skill put on skill slot 3 for the first weapon (from chapter 2).</summary>
-    public int idSkillWeapon1b;
-
-    /// <summary>Skill put on skill slot 2 for the second weapon.</summary>
-    public int idSkillWeapon2a;
-
-    /// <summary>Skill put on skill slot 3 for the second weapon (from chapter 3).</summary>
-    public int idSkillWeapon2b;
-
-    /// <summary>On-screen attack button's image: shows the weapon in hand.</summary>
-    public Image? attackButton;
-
-    /// <summary>On-screen second-weapon button's image: shows the weapon a switch takes up.</summary>
-    public Image? secondWeap;
-
-    /// <summary>Icon of the first weapon.</summary>
-    public IAsset? krisIcon;
-
-    /// <summary>Icon of the second weapon.</summary>
-    public IAsset? vajraIcon;
-
-    /// <summary>Skill button 1's icon with the first weapon.</summary>
-    public IAsset? krisSkilIcon;
-
-    /// <summary>Skill button 1's icon with the second weapon.</summary>
-    public IAsset? vajraSkillIcon;
-
-    /// <summary>Skill button 2's icon with the second weapon.</summary>
-    public IAsset? linglungSkillIcon;
-
-    /// <summary>Skill button 2's icon with the first weapon.</summary>
-    public IAsset? axeSkillIcon;
-
     // Seconds left in each button's cooldown display; the key path leaves them as they are.
     private float cooldownTime;
     private float cooldownTime2;
@@ -238,6 +202,8 @@ public sealed partial class AttackTrigger
         {
             stat.mana -= cost;
         }
+
+        Log.Write($"Cast {s.skillName}: {cost} MP");
 
         var atk = stat?.totalStat.atk ?? 0;
         var matk = stat?.totalStat.matk ?? 0;
