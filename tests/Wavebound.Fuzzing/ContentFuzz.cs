@@ -71,6 +71,18 @@ public sealed class ContentFuzz : IDisposable
         return failures.Order(StringComparer.Ordinal).ToList();
     }
 
+    /// <summary>Runs one case given by the file's name (a case kept from an earlier run).</summary>
+    public void Run(string file, MutationKind kind, int where, int how)
+    {
+        var index = Array.IndexOf(Files.ToArray(), file);
+        if (index < 0)
+        {
+            throw new ArgumentException($"no content file {file}", nameof(file));
+        }
+
+        Run(new ContentCase(index, kind, where, how));
+    }
+
     /// <summary>Runs one case; throws <see cref="FuzzFailure"/> when it breaks a rule.</summary>
     public void Run(ContentCase c)
     {

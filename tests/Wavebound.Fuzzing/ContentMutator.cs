@@ -28,7 +28,7 @@ public static class ContentMutator
         "@Nobody", "@Hero/Nope/Deeper", "@", "template:nowhere/none", "template:../../outside", "template:",
         "sprite:missing_sprite", "sprite:../x", "clip:../../../etc/passwd", "sound:/etc/passwd", "animator:x\u0000y",
         "sky:", "nosuchkind:thing", "", "template:monsters/slime", "template:heroes/knight", "clip:C:\\x",
-        "sound:" + new string('a', 300),
+        "sound:" + new string('a', 300), "template:bosses/effects/elder\u0000_treant_glow",
     ];
 
     /// <summary>The damaged bytes of a file. JSON files are damaged as JSON where the kind says so; other files as text.</summary>

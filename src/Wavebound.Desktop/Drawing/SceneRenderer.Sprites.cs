@@ -18,12 +18,10 @@ internal sealed partial class SceneRenderer
         flashes.Clear();
         shadows.Clear();
         visible.Clear();
-        hiddenOrder.Clear();
-        foreach (var renderer in drawOrder)
+        foreach (var renderer in spriteRenderers)
         {
             if (!renderer.IsActiveAndEnabled || renderer.CurrentSpriteName is not { } name || !TryRegion(name, out var region))
             {
-                hiddenOrder.Add(renderer);
                 continue;
             }
 
@@ -33,13 +31,9 @@ internal sealed partial class SceneRenderer
             {
                 visible.Add((depth, renderer, region, position));
             }
-            else
-            {
-                hiddenOrder.Add(renderer);
-            }
         }
 
-        SortFarFirst();
+        visible.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
         var right = camera.Right;
         var up = camera.Up;
         var light = lighting.SpriteLight();
@@ -79,84 +73,6 @@ internal sealed partial class SceneRenderer
                 shadows.Add(ground - sx + sz, ground + sx + sz, ground + sx - sz, ground - sx - sz, atlas.Shadow, false, shade);
             }
         }
-    }
-
-    /// <summary>
-    /// Keeps the sprites in last frame's far-to-near order, with the ones that came since at the end, so that the sort
-    /// of each frame starts from an order that is already right but for the few that moved past each other.
-    /// </summary>
-    private void RefreshDrawOrder()
-    {
-        gathered.Clear();
-        foreach (var renderer in spriteRenderers)
-        {
-            gathered.Add(renderer);
-        }
-
-        var kept = 0;
-        for (var i = 0; i < drawOrder.Count; i++)
-        {
-            if (gathered.Remove(drawOrder[i]))
-            {
-                drawOrder[kept++] = drawOrder[i];
-            }
-        }
-
-        drawOrder.RemoveRange(kept, drawOrder.Count - kept);
-        foreach (var renderer in spriteRenderers)
-        {
-            if (gathered.Contains(renderer))
-            {
-                drawOrder.Add(renderer);
-            }
-        }
-
-        gathered.Clear();
-    }
-
-    /// <summary>
-    /// Far first, by insertion from last frame's order: a frame where little moved costs one pass over the list. Equal
-    /// depths keep their order, so overlapping sprites at one depth do not swap from frame to frame. When the view
-    /// turned and much is out of order, a full sort takes over.
-    /// </summary>
-    private void SortFarFirst()
-    {
-        var shifts = 0;
-        var limit = 8 * visible.Count;
-        for (var i = 1; i < visible.Count; i++)
-        {
-            var item = visible[i];
-            var j = i - 1;
-            while (j >= 0 && visible[j].Depth < item.Depth)
-            {
-                visible[j + 1] = visible[j];
-                j--;
-                if (++shifts > limit)
-                {
-                    visible[j + 1] = item;
-                    visible.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
-                    RememberOrder();
-                    return;
-                }
-            }
-
-            visible[j + 1] = item;
-        }
-
-        RememberOrder();
-    }
-
-    /// <summary>The drawn sprites in their new order first, then the ones not drawn this frame in their old order.</summary>
-    private void RememberOrder()
-    {
-        drawOrder.Clear();
-        foreach (var entry in visible)
-        {
-            drawOrder.Add(entry.Renderer);
-        }
-
-        drawOrder.AddRange(hiddenOrder);
-        hiddenOrder.Clear();
     }
 
     /// <summary>Every live particle as a small camera-facing soft dot in its colour.</summary>

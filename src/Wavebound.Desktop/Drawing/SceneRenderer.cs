@@ -35,9 +35,6 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly List<BoxRenderer> boxRenderers = new();
     private readonly List<Platform.Particles.ParticleEmitter> emitters = new();
     private readonly List<Light> lights = new();
-    private readonly List<SpriteRenderer> drawOrder = new();
-    private readonly List<SpriteRenderer> hiddenOrder = new();
-    private readonly HashSet<SpriteRenderer> gathered = new(ReferenceEqualityComparer.Instance);
     private RenderSettings? renderSettings;
     private readonly List<(float Depth, SpriteRenderer Renderer, AtlasRegion Region, Vector3 Position)> visible = new();
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
@@ -99,7 +96,6 @@ internal sealed partial class SceneRenderer : IDisposable
             world.FindBehaviours(emitters);
             world.FindBehaviours(lights);
             renderSettings = RenderSettings.Find(world);
-            RefreshDrawOrder();
         }
 
         var lighting = SceneLighting.FromSources(renderSettings, lights);

@@ -18,8 +18,14 @@ namespace Wavebound.Game.AI;
 /// the lunge and skills are timed actions advanced after it, as the monsters' are, so waiting costs no
 /// allocation.
 /// </para>
+/// <para>
+/// While a stage's fight is not on (see <see cref="IFightGate"/>) it leaves the monsters be and only keeps to its
+/// master.
+/// </para>
+/// <para>
 /// The stage is a ground plane: characters walk in x and in depth z, so the ally's chase and its walk back
 /// to the master follow both, and the ally keeps the depth it was placed at.
+/// </para>
 /// </summary>
 public partial class AllyAi : Behaviour
 {
@@ -238,7 +244,18 @@ public partial class AllyAi : Behaviour
             return;
         }
 
-        FindClosestEnemy();
+        // Before a stage's fight starts and after it ends the monsters hold still: an ally leaves them be too,
+        // and only keeps to its master.
+        roster ??= Engine.GetSystem<TargetRoster>();
+        if (roster.Gate is { FightOn: false })
+        {
+            followTarget = null;
+        }
+        else
+        {
+            FindClosestEnemy();
+        }
+
         if (meleefwd)
         {
             Stop();

@@ -16,7 +16,7 @@ public static class ContentLimits
     public const int MaxBehavioursPerObject = 64;
 
     /// <summary>Most objects one scene or template file may hold, children included.</summary>
-    public const int MaxObjectsPerFile = 10_000;
+    public const int MaxObjectsPerFile = 2_000;
 
     /// <summary>Most entries of one list in content.</summary>
     public const int MaxListLength = 10_000;

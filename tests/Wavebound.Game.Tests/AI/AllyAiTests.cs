@@ -212,4 +212,27 @@ public sealed class AllyAiTests : IDisposable
         Assert.Equal(Vector3.Zero, ai.Body.Velocity);
         Assert.False(ai.Running);
     }
+
+    [Fact]
+    public void Before_the_stage_fight_starts_an_ally_leaves_the_monsters_be_and_keeps_to_its_master()
+    {
+        var gate = stage.World.Create("Stage").AddBehaviour<FixtureFightGate>();
+        var hero = stage.Hero(Vector3.Zero);
+        var foe = stage.Foe(new Vector3(4f, 0f, 0f));
+        var ai = stage.Ally(new Vector3(1f, 0f, 0f), hero, a =>
+        {
+            a.approachDistance = 1f;
+            a.attackPrefab = AiStage.HitTemplate(radius: 1.2f);
+        });
+
+        stage.Pass(1f);
+        Assert.False(ai.HasTarget);
+        Assert.Equal(AllyAi.AIState.Idle, ai.FollowState);
+        hero.Transform.Position = new Vector3(-6f, 0f, 0f);
+        stage.Until(() => ai.FollowState == AllyAi.AIState.FollowMaster, 1f, "the ally still follows its master");
+
+        gate.on = true;
+        hero.Transform.Position = new Vector3(2f, 0f, 2f);
+        stage.Until(() => foe.health < foe.maxHealth, 6f, "once the fight is on the ally attacks");
+    }
 }

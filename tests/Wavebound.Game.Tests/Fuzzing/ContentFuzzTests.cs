@@ -29,5 +29,18 @@ public sealed class ContentFuzzTests : IDisposable
         Assert.True(fuzz.Counts.Refused > 0 && fuzz.Counts.Ran > 0, fuzz.Counts.ToString());
     }
 
+    /// <summary>Cases kept as rows: each broke the game or took seconds before its fix (a list grown to thousands of objects, a number past 64 bits, a NUL in an asset name, a box of negative size).</summary>
+    [Theory]
+    [InlineData("templates/ui/win_panel.json", MutationKind.EnormousArray, 980251, 315003)]
+    [InlineData("scenes/Stage1-1.json", MutationKind.ExtremeNumber, 3, 9)]
+    [InlineData("templates/bosses/elder_treant.json", MutationKind.DanglingReference, 17, 18)]
+    [InlineData("templates/props/walls_60x20.json", MutationKind.ExtremeNumber, 5, 12)]
+    public void Cases_found_before_stay_refused_or_playable(string file, MutationKind kind, int where, int how)
+    {
+        fuzz.Run(file, kind, where, how);
+
+        Assert.Equal(1, fuzz.Counts.Cases);
+    }
+
     public void Dispose() => fuzz.Dispose();
 }

@@ -44,7 +44,7 @@ public sealed class HostileContentTests : IDisposable
         { Scene, Placed("\"behaviours\": [ { \"$type\": \"CapsuleCollider\", \"height\": -2 } ]"), "$.objects[0].behaviours[0].height", 3, "must not be negative" },
         { Scene, Turret(ManyBehaviours(100_000)), "$.objects[0].behaviours", 3, "at most" },
         { Scene, Turret("\"levels\": [" + string.Join(", ", Enumerable.Repeat("1", 200_000)) + "]"), "$.objects[0].behaviours[0].levels", 3, "at most" },
-        { Scene, ManyObjects(20_000), "$.objects[10000]", 1, "at most" },
+        { Scene, ManyObjects(20_000), $"$.objects[{ContentLimits.MaxObjectsPerFile}]", 1, "at most" },
         { Scene, Nested(40), "$", 1, "nested" },
         { Scene, Turret("\"note\": \"" + new string('x', 5_000_000) + "\""), "$", 0, "larger than" },
     };
