@@ -10,9 +10,10 @@ namespace Wavebound.Desktop.Tests.Hosting;
 [Collection(LiveWindowCollection.Name)]
 public sealed class StagePlayTests
 {
-    // The start panel's Fight!, the win panel's Next and the loss panel's Retry, in the pixels of the 1280x720 window.
-    private static readonly (int X, int Y) FightButton = (640, 572);
-    private static readonly (int X, int Y) NextButton = (628, 459);
+    // The start panel's Fight!, the win panel's Next and the loss panel's Retry, in the pixels of the 1280x720 window:
+    // each a plate sized to its word, centred in its panel's bottom row.
+    private static readonly (int X, int Y) FightButton = (640, 534);
+    private static readonly (int X, int Y) NextButton = (640, 455);
     private static readonly (int X, int Y) RetryButton = (640, 435);
 
     [NeedsLiveWindowFact]
