@@ -13,21 +13,29 @@ internal sealed class TemplatePool
     /// </summary>
     public const int Capacity = 16_384;
 
-    private readonly Queue<(SceneObject Root, long Frame)> free = new();
+    private readonly Queue<(SceneObject Root, World World, long Frame)> free = new();
 
     public int Count => free.Count;
 
-    public void Return(SceneObject root, long frame)
+    public void Return(SceneObject root, World world, long frame)
     {
         if (free.Count < Capacity)
         {
-            free.Enqueue((root, frame));
+            free.Enqueue((root, world, frame));
         }
     }
 
-    /// <summary>The oldest copy removed before <paramref name="frame"/>, or null.</summary>
-    public SceneObject? Take(long frame)
+    /// <summary>
+    /// The oldest copy that <paramref name="world"/> removed before <paramref name="frame"/>, or null. Copies another
+    /// world removed (a template shared by the engines of several tests) are let go: each world counts its own frames.
+    /// </summary>
+    public SceneObject? Take(World world, long frame)
     {
+        while (free.Count > 0 && !ReferenceEquals(free.Peek().World, world))
+        {
+            free.Dequeue();
+        }
+
         if (free.Count == 0 || free.Peek().Frame >= frame)
         {
             return null;

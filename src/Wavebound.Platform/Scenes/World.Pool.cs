@@ -21,7 +21,7 @@ public sealed partial class World
     {
         var prototype = template.Prototype;
         var time = Engine.Time;
-        while (template.Pool.Take(time.FrameCount) is { } copy)
+        while (template.Pool.Take(this, time.FrameCount) is { } copy)
         {
             if (TryReset(prototype, copy))
             {
@@ -101,7 +101,7 @@ public sealed partial class World
     {
         if (root.SpawnedFrom is { } template && root.Parent is null && CanReuse(root))
         {
-            template.Pool.Return(root, Engine.Time.FrameCount);
+            template.Pool.Return(root, this, Engine.Time.FrameCount);
         }
     }
 

@@ -100,6 +100,27 @@ public sealed class TemplatePoolTests : IDisposable
         Assert.DoesNotContain(journal, line => line.StartsWith("r1:Exit", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_template_shared_by_two_engines_hands_each_only_its_own_removed_copies()
+    {
+        var template = Template();
+        using var other = new HeadlessHost(frameTime: 1f / 50f);
+        other.Step(50);
+        var theirs = other.Engine.World.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        other.Engine.World.Remove(theirs);
+        other.Step();
+
+        var mine = World.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        host.Step();
+        World.Remove(mine);
+        host.Step(2);
+        var again = World.Spawn(template, Vector3.Zero, Quaternion.Identity);
+
+        Assert.NotSame(theirs, mine);
+        Assert.Same(mine, again);
+        Assert.Same(World, again.World);
+    }
+
     private Template Template(bool withUnmarked = false)
     {
         var root = new SceneObject("Root");
