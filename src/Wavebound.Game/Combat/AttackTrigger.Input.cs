@@ -21,6 +21,11 @@ public sealed partial class AttackTrigger
     private void HandleInput()
     {
         var input = Input;
+        if (IsDraggingShortcut && input.GetMouseButtonUp(0))
+        {
+            SetShortcut();
+        }
+
         TickShortcutCooldowns();
         UpdateActivatorButton();
         PollGuard(input);

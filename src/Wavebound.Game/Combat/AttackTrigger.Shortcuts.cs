@@ -6,9 +6,8 @@ using Wavebound.Platform.Widgets;
 namespace Wavebound.Game.Combat;
 
 /// <summary>
-/// The shortcut bar: using a slot, the cooldown tick, drawing the slots (icon, count, cooldown) and the drag state
-/// that blocks attacks. Skill slots show no icon until the skill records exist; dragging onto the bar comes with the
-/// inventory screen.
+/// The shortcut bar: using a slot, the cooldown tick, drawing the slots (icon, count, the cooldown's seconds and its
+/// radial shade) and the set-up of a new or restored hero's bar. Dragging onto and along the bar is in its own file.
 /// </summary>
 public sealed partial class AttackTrigger
 {
@@ -48,10 +47,33 @@ public sealed partial class AttackTrigger
     }
 
     /// <summary>
-    /// The bar of a hero restored from the cross-scene copy: redrawn from its slots. Assigning each skill slot's
-    /// skill again waits for the skill catalogue, which is not built yet; until then a skill slot keeps what it holds.
+    /// The bar of a new or restored hero: every skill slot gets a fresh copy of its skill from the catalogue, the weapon
+    /// in hand is taken from the worn weapon (a save may have been made holding the second one), and the bar is redrawn.
     /// </summary>
-    public void SetupInitialShortcut() => UpdateShortcut();
+    public void SetupInitialShortcut()
+    {
+        for (var i = 0; i < shortcuts.Length; i++)
+        {
+            if (shortcuts[i] is { type: ShortcutType.Skill } data)
+            {
+                if (Skills is { } list)
+                {
+                    list.AssignSkillByID(i, data.id);
+                }
+                else
+                {
+                    Log.Write($"AttackTrigger on '{Owner.Name}': no SkillStatus to copy skill {data.id} of shortcut {i} from");
+                }
+            }
+        }
+
+        if (inv is not null)
+        {
+            DeriveCurrentWeapon(inv.WornWeapon);
+        }
+
+        UpdateShortcut();
+    }
 
     /// <summary>
     /// Redraws every slot: an item shows its icon and the count the bag holds (nothing when none is held, though the
@@ -70,6 +92,7 @@ public sealed partial class AttackTrigger
             {
                 ShortcutType.UsableItem when inv is not null && inv.CountOf(data.id) > 0 => (inv.IconOf(ItType.Usable, data.id), inv.CountOf(data.id)),
                 ShortcutType.Equipment when inv is not null && inv.HoldsEquipment(data.id) => (inv.IconOf(ItType.Equipment, data.id), 0),
+                ShortcutType.Skill => (data.skill.icon, 0),
                 _ => ((IAsset?)null, 0),
             };
 
@@ -85,7 +108,7 @@ public sealed partial class AttackTrigger
                 quantity.Owner.SetActive(count > 0);
             }
 
-            gui.coolDownBackground?.SetActive(false);
+            gui.coolDownBackground?.SetActive(data.onCoolDown >= 1);
         }
     }
 
@@ -102,6 +125,13 @@ public sealed partial class AttackTrigger
 
             var cooling = data.onCoolDown >= 1;
             gui.coolDownBackground?.SetActive(cooling);
+            if (cooling && gui.coolDownBackground?.GetBehaviour<Image>() is { } shade)
+            {
+                // The shade shrinks as the cooldown runs out: the share of the skill's whole cooldown still to go.
+                var whole = Math.Max(data.skill.coolDown, data.onCoolDown);
+                shade.fillAmount = Math.Clamp((data.onCoolDown - data.wait) / whole, 0f, 1f);
+            }
+
             if (gui.coolDownText is { } text)
             {
                 text.Owner.SetActive(cooling);

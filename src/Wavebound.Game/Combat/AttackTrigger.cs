@@ -200,6 +200,57 @@ public sealed partial class AttackTrigger : Behaviour, IShortcutSetup
     /// <summary>Story chapter, read from the store at creation.</summary>
     public int chapter = 1;
 
+    /// <summary>Skill put on skill slot 2 for the first weapon.</summary>
+    public int idSkillWeapon1a;
+
+    /// <summary>Skill put on skill slot 3 for the first weapon (from chapter 2).</summary>
+    public int idSkillWeapon1b;
+
+    /// <summary>Skill put on skill slot 2 for the second weapon.</summary>
+    public int idSkillWeapon2a;
+
+    /// <summary>Skill put on skill slot 3 for the second weapon (from chapter 3).</summary>
+    public int idSkillWeapon2b;
+
+    /// <summary>On-screen attack button's image: shows the weapon in hand.</summary>
+    public Image? attackButton;
+
+    /// <summary>On-screen second-weapon button's image: shows the weapon a switch takes up.</summary>
+    public Image? secondWeap;
+
+    /// <summary>Icon of the first weapon.</summary>
+    public IAsset? krisIcon;
+
+    /// <summary>Icon of the second weapon.</summary>
+    public IAsset? vajraIcon;
+
+    /// <summary>Skill button 1's icon with the first weapon.</summary>
+    public IAsset? krisSkilIcon;
+
+    /// <summary>Skill button 1's icon with the second weapon.</summary>
+    public IAsset? vajraSkillIcon;
+
+    /// <summary>Skill button 2's icon with the second weapon.</summary>
+    public IAsset? linglungSkillIcon;
+
+    /// <summary>Skill button 2's icon with the first weapon.</summary>
+    public IAsset? axeSkillIcon;
+
+    /// <summary>Id of the entry being dragged.</summary>
+    public int pickupShortcutId;
+
+    /// <summary>Its kind, a <see cref="ShortcutType"/> value.</summary>
+    public int pickupShortcutType;
+
+    /// <summary>A slot is being dragged onto another.</summary>
+    public bool onSwapping;
+
+    /// <summary>The slot being dragged.</summary>
+    public int swapSlot;
+
+    /// <summary>Thrown items appear as this pick-up; when unset, as the item's own drop template.</summary>
+    public Template? dropItemPrefab;
+
     private Template?[] attackPrefabTemp = [null];
     private int c;
     private double nextFire;
@@ -300,7 +351,8 @@ public sealed partial class AttackTrigger : Behaviour, IShortcutSetup
             inv.Changed += OnBagChanged;
         }
 
-        UpdateShortcut();
+        PlaceWeaponSkills();
+        SetupInitialShortcut();
     }
 
     /// <inheritdoc/>

@@ -1,8 +1,10 @@
+using Wavebound.Game.Skills;
+
 namespace Wavebound.Game.Combat;
 
 /// <summary>
-/// One slot of the shortcut bar: what it holds and its cooldown in whole seconds. The skill copy a skill slot
-/// carries comes with the skill records.
+/// One slot of the shortcut bar: what it holds, the slot's own copy of a skill's settings (what a cast reads) and its
+/// cooldown in whole seconds.
 /// </summary>
 public sealed class ShortcutData
 {
@@ -11,6 +13,9 @@ public sealed class ShortcutData
 
     /// <summary>Item, equipment or skill id.</summary>
     public int id;
+
+    /// <summary>The slot's own copy of the skill's settings, filled from the catalogue when a skill is put here.</summary>
+    public SkillSetting skill = SkillStatus.ClearedCopy(null);
 
     /// <summary>Seconds of cooldown left; 0 = ready.</summary>
     public int onCoolDown;

@@ -20,6 +20,9 @@ public interface IInventoryActions
     /// <summary>The icon of (<paramref name="kind"/>, <paramref name="id"/>) from the catalogue; null when it has none.</summary>
     IAsset? IconOf(ItType kind, int id);
 
+    /// <summary>The equipment id of the weapon worn; 0 for bare hands.</summary>
+    int WornWeapon { get; }
+
     /// <summary>Raised after every change of the bags or of what is worn.</summary>
     event Action? Changed;
 

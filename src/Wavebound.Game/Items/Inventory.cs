@@ -48,6 +48,9 @@ public sealed partial class Inventory : Behaviour, IInventoryActions, IInventory
     /// <summary>The wielded weapon, 0 for bare hands.</summary>
     public int weaponEquip;
 
+    /// <inheritdoc/>
+    public int WornWeapon => weaponEquip;
+
     /// <summary>The second weapon, swapped in by <see cref="SwapWeapon"/>.</summary>
     public int subWeaponEquip;
 

@@ -121,6 +121,14 @@ internal sealed class LiveWindow : IDisposable
     /// <summary>Lets go of every held key.</summary>
     public void ReleaseAll() => Hold(new HashSet<string>());
 
+    /// <summary>Waits until the button at <paramref name="path"/> shows and takes clicks, then clicks its middle.</summary>
+    public void ClickButton(string path, double seconds = 15)
+    {
+        var state = WaitFor(s => s.Button(path) is { Ready: true }, seconds, $"the button {path} shows and takes clicks");
+        var button = state.Button(path)!;
+        Click(button.X, button.Y);
+    }
+
     /// <summary>Clicks the left mouse button at a point of the 1280x720 window.</summary>
     public void Click(int x, int y) => Xdo("mousemove", "--window", Window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "sleep", "0.05", "click", "1");
 
@@ -233,8 +241,11 @@ internal sealed class LiveWindow : IDisposable
 }
 
 /// <summary>One block of the game's state probe.</summary>
-internal sealed record ProbeState(long Frame, string Scene, float TimeScale, StageState? Stage, IReadOnlyList<UnitState> Units)
+internal sealed record ProbeState(long Frame, string Scene, float TimeScale, StageState? Stage, IReadOnlyList<UnitState> Units, IReadOnlyList<ButtonState> Buttons)
 {
+    /// <summary>The shown button at this path, or null.</summary>
+    public ButtonState? Button(string path) => Buttons.FirstOrDefault(b => b.Path == path);
+
     /// <summary>The hero, when one stands.</summary>
     public UnitState? Hero => Units.FirstOrDefault(u => u.Tag == "Player");
 
@@ -250,6 +261,7 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
         StageState? stage = null;
         var units = new List<UnitState>();
         var events = new List<EventState>();
+        var buttons = new List<ButtonState>();
         foreach (var line in lines.Skip(1))
         {
             var f = line.Split(' ');
@@ -260,6 +272,9 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
                     break;
                 case "event":
                     events.Add(new EventState(f[1], int.Parse(f[2], CultureInfo.InvariantCulture), f[3] == "1", f[4] == "1", f[5] == "1"));
+                    break;
+                case "button":
+                    buttons.Add(new ButtonState(f[1], int.Parse(f[2], CultureInfo.InvariantCulture), int.Parse(f[3], CultureInfo.InvariantCulture), f[4] == "1"));
                     break;
                 case "unit":
                     units.Add(new UnitState(
@@ -274,7 +289,7 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
             }
         }
 
-        return new ProbeState(long.Parse(head[1], CultureInfo.InvariantCulture), head[3], float.Parse(head[5], CultureInfo.InvariantCulture), stage, units) { Events = events };
+        return new ProbeState(long.Parse(head[1], CultureInfo.InvariantCulture), head[3], float.Parse(head[5], CultureInfo.InvariantCulture), stage, units, buttons) { Events = events };
     }
 
     public override string ToString() => $"frame {Frame} {Scene} scale {TimeScale} {Stage} hero {Hero} enemies {Enemies.Count}";
@@ -285,6 +300,9 @@ internal sealed record StageState(string State, int Wave, int Kills, float Timer
 
 /// <summary>A story event of the probe: its step, whether it runs, whether its line is still typing, whether the world is frozen.</summary>
 internal sealed record EventState(string Name, int Step, bool Busy, bool Typing, bool Frozen);
+
+/// <summary>A button line of a probe block: where its middle is on the 1280x720 screen, and whether it takes a click.</summary>
+internal sealed record ButtonState(string Path, int X, int Y, bool Ready);
 
 /// <summary>A character line of a probe block.</summary>
 internal sealed record UnitState(string Name, string Tag, Vector3 Position, bool FacingRight, int Health, int MaxHealth, bool Dead);

@@ -10,11 +10,10 @@ namespace Wavebound.Desktop.Tests.Hosting;
 [Collection(LiveWindowCollection.Name)]
 public sealed class StagePlayTests
 {
-    // The start panel's Fight!, the win panel's Next and the loss panel's Retry, in the pixels of the 1280x720 window:
-    // each a plate sized to its word, centred in its panel's bottom row.
-    private static readonly (int X, int Y) FightButton = (640, 534);
-    private static readonly (int X, int Y) NextButton = (640, 455);
-    private static readonly (int X, int Y) RetryButton = (640, 435);
+    // The buttons a player clicks, by their paths in the scene; the probe says where they stand on the screen.
+    private const string FightButton = "OpeningDialog/Panel/StartButton";
+    private const string NextButton = "WinPanel/Panel/NextButton";
+    private const string RetryButton = "LossPanel/Panel/RetryButton";
 
     [NeedsLiveWindowFact]
     public void A_tapped_dash_leaves_the_knight_able_to_land_his_next_swing()
@@ -69,7 +68,7 @@ public sealed class StagePlayTests
         ProbeState end;
 
         // A bot is no steadier than a player: a lost attempt goes through the loss panel's Retry, as a player's would.
-        game.Click(FightButton.X, FightButton.Y);
+        game.ClickButton(FightButton);
         game.WaitFor(s => s.Stage?.State == "running", 10, "a click on Fight! starts the fight");
         for (var attempt = 1; ; attempt++)
         {
@@ -95,7 +94,7 @@ public sealed class StagePlayTests
 
             Thread.Sleep(1500);
             game.Screenshot(Path.Combine(shots, $"loss-{attempt}.png"));
-            game.Click(RetryButton.X, RetryButton.Y);
+            game.ClickButton(RetryButton);
             // The opening panel was seen on the first attempt, so the stage starts again at once.
             game.WaitFor(s => s.Stage is { State: "running", Kills: 0 } && s.Hero?.Health == s.Hero?.MaxHealth, 10, "Retry on the loss panel starts the stage afresh");
         }
@@ -107,9 +106,9 @@ public sealed class StagePlayTests
         }
 
         // After the win's slow motion the panel fades in and turns clickable, as a player sees it.
-        game.WaitFor(s => s.Stage!.WinPanelReady, 15, "the win panel takes clicks");
+        game.WaitFor(s => s.Stage!.WinPanelReady && s.Button(NextButton) is { Ready: true }, 15, "the win panel takes clicks");
         game.Screenshot(Path.Combine(shots, "3-win-panel.png"));
-        game.Click(NextButton.X, NextButton.Y);
+        game.ClickButton(NextButton);
         game.WaitFor(s => s.Scene == "Stage1-Boss", 10, "a click on Next opens the boss stage");
         Thread.Sleep(1000);
         game.Screenshot(Path.Combine(shots, "4-boss-stage.png"));

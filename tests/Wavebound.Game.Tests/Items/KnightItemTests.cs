@@ -125,7 +125,8 @@ public sealed class KnightItemTests : IDisposable
         Assert.Same(Bag.database!.usableItem[ItemData.HealthPotionId].icon, icon.GetBehaviour<Image>()!.sprite);
         Assert.Equal("8", Knight.FindChild("ShortcutBar/Slot0/Count")!.GetBehaviour<Text>()!.text);
         Assert.Equal("9", Knight.FindChild("ShortcutBar/Slot1/Count")!.GetBehaviour<Text>()!.text);
-        Assert.False(Knight.FindChild("ShortcutBar/Slot2/Icon")!.ActiveSelf);
+        // Slot 2 holds a skill: its icon, never a count.
+        Assert.False(Knight.FindChild("ShortcutBar/Slot2/Count")!.ActiveSelf);
     }
 
     [Fact]

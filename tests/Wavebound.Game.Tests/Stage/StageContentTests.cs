@@ -13,6 +13,9 @@ namespace Wavebound.Game.Tests.Stage;
 /// <summary>The real chapter-1 stages played headless by a keyboard bot.</summary>
 public sealed class StageContentTests
 {
+    // The state hash of the determinism test's run; see The_same_seed_and_key_script_play_the_same_stage_twice.
+    private const ulong Stage11Hash = 0x37F8576ED1E93727UL;
+
     private static readonly ContentSet Content = GameContent.Load(RepositoryContent.Root);
 
     [Fact]
@@ -357,6 +360,12 @@ public sealed class StageContentTests
         Assert.Equal(first, second);
         Assert.NotEqual(first.Hash, otherSeed.Hash);
         Assert.True(first.Presses > 20, $"the bot pressed {first.Presses} keys");
+
+        // Any change to what the stage simulates (monsters, hits, physics, the bot, the scene) moves this hash, so
+        // such a change is seen here. When the change is meant, paste the new value into Stage11Hash.
+        Assert.True(
+            first.Hash == Stage11Hash,
+            $"Stage1-1 played for 25 s with seed 11 ended in state 0x{first.Hash:X16}, not 0x{Stage11Hash:X16}. If the simulation was meant to change, set Stage11Hash = 0x{first.Hash:X16}UL.");
     }
 
     private static (ulong Hash, int Presses) PlayFor(ulong seed, float seconds)
