@@ -429,7 +429,7 @@ public sealed partial class SkillTreeUi : Behaviour
 
         return level >= levels
             ? $"Level {level}/{levels}: top level"
-            : $"Level {level}/{levels}: next at level {slot.unlockLevel + level} for {slot.skPointUse} point (U)";
+            : $"Level {level}/{levels}: next at Lv {slot.unlockLevel + level}, {slot.skPointUse} pt (U)";
     }
 
     private static void SetText(Text? label, string text)
