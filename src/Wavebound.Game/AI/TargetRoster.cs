@@ -10,7 +10,7 @@ namespace Wavebound.Game.AI;
 /// allies, each in the world's order. Every fighter looks for its closest target every frame; asking the
 /// world by tag each time would walk the tag lists once per fighter per frame, so the lists are kept here
 /// and refilled only when <see cref="World.Version"/> says objects, tags or activity changed, which gives
-/// the same answer as asking afresh. The stage's <see cref="IFightGate"/> is kept the same way.
+/// the same answer as asking afresh. The stage's <see cref="IFightGate"/> registers itself.
 /// </summary>
 public sealed class TargetRoster : EngineSystem
 {
@@ -42,13 +42,21 @@ public sealed class TargetRoster : EngineSystem
         }
     }
 
-    /// <summary>The stage's fight gate, or null in a scene that has none; current as of this call.</summary>
-    public IFightGate? Gate
+    /// <summary>The stage's fight gate while it is enabled, or null in a scene that has none.</summary>
+    public IFightGate? Gate => gate;
+
+    /// <summary>
+    /// A stage's gate announces itself while it is enabled: finding it among every behaviour whenever the world
+    /// changed would walk the whole world in nearly every fight frame, since hits spawn and go all the time.
+    /// </summary>
+    public void OpenGate(IFightGate stage) => gate = stage;
+
+    /// <summary>Forgets <paramref name="stage"/> if it is the gate in use.</summary>
+    public void CloseGate(IFightGate stage)
     {
-        get
+        if (ReferenceEquals(gate, stage))
         {
-            Refresh();
-            return gate;
+            gate = null;
         }
     }
 
@@ -66,7 +74,6 @@ public sealed class TargetRoster : EngineSystem
         enemies.Clear();
         world.FindAllWithTag(Tags.Enemy, enemies);
         world.FindAllWithTag(Tags.Boss, enemies);
-        gate = world.FindBehaviour<IFightGate>();
         version = world.Version;
         Refills++;
     }

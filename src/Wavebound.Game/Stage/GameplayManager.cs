@@ -177,6 +177,12 @@ public sealed partial class GameplayManager : Behaviour, IFightGate, IStateRepor
     public bool getBosses() => bosses;
 
     /// <inheritdoc/>
+    protected override void OnEnabled() => Engine.GetSystem<TargetRoster>().OpenGate(this);
+
+    /// <inheritdoc/>
+    protected override void OnDisabled() => Owner.World?.Engine.FindSystem<TargetRoster>()?.CloseGate(this);
+
+    /// <inheritdoc/>
     protected override void OnCreated()
     {
         manager = Owner;

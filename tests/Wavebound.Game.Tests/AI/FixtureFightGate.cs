@@ -11,4 +11,9 @@ public sealed class FixtureFightGate : Behaviour, IFightGate
     public bool FightOn => on;
 
     public float HuntRange => 0f;
+
+    // A gate announces itself to the roster while enabled, as the stage manager does.
+    protected override void OnEnabled() => Engine.GetSystem<TargetRoster>().OpenGate(this);
+
+    protected override void OnDisabled() => Owner.World?.Engine.FindSystem<TargetRoster>()?.CloseGate(this);
 }
