@@ -1,3 +1,5 @@
+using System.Numerics;
+using Wavebound.Game.Combat;
 using Wavebound.Game.Stage;
 using Wavebound.Game.Stats;
 using Wavebound.Game.Story;
@@ -99,6 +101,62 @@ public sealed class StoryContentTests
 
         Assert.True(manager.canStart);
         Assert.False(GlobalStatus.freezeAll);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_press_that_closes_the_opening_dialogue_is_not_also_the_heros_first_attack_or_cast(bool byKey)
+    {
+        using var host = Open(SettingsStore.InMemory());
+        var world = host.Engine.World;
+        var manager = world.FindBehaviour<GameplayManager>()!;
+        var hero = world.FindWithTag(Tags.Player)!;
+        var attack = hero.GetBehaviour<AttackTrigger>()!;
+        var status = hero.GetBehaviour<Status>()!;
+        var ui = new UiTestDriver(host);
+        var open = new Vector2(120f, 620f);
+        host.StepSeconds(3f);
+        for (var press = 0; press < 2; press++)
+        {
+            ui.Press(Key.E);
+            host.StepSeconds(3f);
+        }
+
+        Assert.False(manager.canStart);
+        var mana = status.mana;
+
+        // The last confirmation is held a while, as a player's press is: E is also the second skill, a click the attack.
+        if (byKey)
+        {
+            ui.Devices.Keyboard.Report(Key.E, true);
+        }
+        else
+        {
+            ui.PointerDown(open);
+        }
+
+        host.Step(8);
+        Assert.True(manager.canStart);
+        Assert.False(attack.onAttacking || attack.charging, "the closing press attacked");
+        Assert.Equal(mana, status.mana);
+
+        if (byKey)
+        {
+            ui.Devices.Keyboard.Report(Key.E, false);
+        }
+        else
+        {
+            ui.PointerUp();
+        }
+
+        host.Step(3);
+        Assert.False(attack.onAttacking || attack.charging, "the release attacked");
+
+        // A new press is the hero's again.
+        ui.Click(open);
+        host.Step();
+        Assert.True(attack.onAttacking || attack.charging);
     }
 
     private static HeadlessHost Open(SettingsStore store, string scene = "Stage1-1")
