@@ -89,6 +89,38 @@ public sealed class StoryContentTests
         Assert.False(Assert.Single(events).IsBusy);
     }
 
+    [Theory]
+    [InlineData("Stage1-1", new[] { "", "portraits/knight", "" })]
+    [InlineData("Stage1-Boss", new[] { "portraits/elder_treant", "portraits/knight", "" })]
+    public void Each_speakers_line_shows_the_speakers_portrait_and_the_narrators_none(string scene, string[] portraits)
+    {
+        using var host = Open(SettingsStore.InMemory(), scene);
+        var events = new List<EventActivator>();
+        host.Engine.World.FindBehaviours(events, includeInactive: true);
+        var opening = Assert.Single(events);
+        var ui = new UiTestDriver(host);
+        host.StepSeconds(3f);
+        for (var line = 0; line < portraits.Length; line++)
+        {
+            Assert.Equal(line, opening.runEvent);
+            var shown = opening.Steps.Select(s => s.imageVar).OfType<Image>().Distinct().Where(i => i.Owner.ActiveInHierarchy).ToList();
+            if (portraits[line].Length == 0)
+            {
+                Assert.Empty(shown);
+            }
+            else
+            {
+                var frame = Assert.Single(shown);
+                var images = new List<Image>();
+                frame.Owner.GetBehavioursInChildren(images);
+                Assert.Contains($"sprite:{portraits[line]}", images.Select(i => i.sprite?.ToString()));
+            }
+
+            ui.Press(Key.E);
+            host.StepSeconds(3f);
+        }
+    }
+
     [Fact]
     public void Enter_during_the_opening_dialogue_presses_Fight_and_the_event_ends_with_its_freeze()
     {
