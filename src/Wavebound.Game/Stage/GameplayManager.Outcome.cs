@@ -14,10 +14,18 @@ public sealed partial class GameplayManager
     /// <summary>Settings-store key of the highest chapter reached.</summary>
     public const string ChapterKey = "chapter";
 
-    /// <summary>Counts <paramref name="val"/> kills (the tag is not used) and checks the win; <see cref="Status.Death"/> reports each kill here.</summary>
+    /// <summary>
+    /// Counts <paramref name="val"/> kills and checks the win; <see cref="Status.Death"/> reports each death here. A fallen
+    /// ally (a hired mercenary, a summoned wolf) is the player's loss, not a kill, so it only re-checks the win.
+    /// </summary>
     public void AddKill(string tag, int val)
     {
-        _ = tag;
+        if (TagManager.AllyTags.Contains(tag))
+        {
+            CheckKills();
+            return;
+        }
+
         killCount += val;
         ShowNumber(killCountText, killCount);
         CheckKills();

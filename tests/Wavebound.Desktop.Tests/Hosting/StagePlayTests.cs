@@ -53,7 +53,7 @@ public sealed class StagePlayTests
     }
 
     [NeedsLiveWindowFact]
-    public void A_bot_plays_the_first_stage_to_the_win_and_a_click_on_next_opens_the_boss_stage()
+    public void A_bot_plays_the_first_stage_to_the_win_and_a_click_on_next_opens_the_second()
     {
         using var temp = new TempFolder();
         var shots = Environment.GetEnvironmentVariable("WAVEBOUND_SHOTS") ?? temp.Path;
@@ -109,9 +109,9 @@ public sealed class StagePlayTests
         game.WaitFor(s => s.Stage!.WinPanelReady && s.Button(NextButton) is { Ready: true }, 15, "the win panel takes clicks");
         game.Screenshot(Path.Combine(shots, "3-win-panel.png"));
         game.ClickButton(NextButton);
-        game.WaitFor(s => s.Scene == "Stage1-Boss", 10, "a click on Next opens the boss stage");
+        game.WaitFor(s => s.Scene == "Stage1-2", 10, "a click on Next opens the second stage");
         Thread.Sleep(1000);
-        game.Screenshot(Path.Combine(shots, "4-boss-stage.png"));
+        game.Screenshot(Path.Combine(shots, "4-second-stage.png"));
     }
 
     // Plays with the bot until the probe shows `done`, for at most `seconds`; true when it did.

@@ -79,6 +79,21 @@ public sealed class GameplayManagerTests : IDisposable
         Assert.Equal(3, manager._stage);
     }
 
+    [Theory]
+    [InlineData("Enemy", 1)]
+    [InlineData("Boss", 1)]
+    [InlineData("Destroyable", 1)]
+    [InlineData("Ally", 0)]
+    public void A_death_on_the_player_side_is_no_kill(string tag, int kills)
+    {
+        rig.Manager.autoStart = true;
+        var manager = rig.Load();
+
+        manager.AddKill(tag, 1);
+
+        Assert.Equal(kills, manager.killCount);
+    }
+
     [Fact]
     public void The_win_logs_the_wallet_and_shows_the_banked_cash_through_the_cash_account()
     {

@@ -14,6 +14,8 @@ namespace Wavebound.Game.Tests.Stage;
 /// </summary>
 internal sealed class StageBot
 {
+    private const float GuardReach = 1.8f;
+
     private readonly HeadlessHost host;
     private readonly KeyboardDevice keyboard;
     private readonly BotBrain brain = new();
@@ -90,10 +92,14 @@ internal sealed class StageBot
             return;
         }
 
+        // In a boss stage the guards come back for as long as the boss stands, so a player goes for the boss and only
+        // clears the guards that close in on him.
         enemies.Clear();
+        var boss = manager.theBoss is { IsAlive: true } b && b.GetBehaviour<Status>() is { IsDead: false } ? b : null;
         foreach (var enemy in manager.enemyList)
         {
-            if (enemy.IsAlive && enemy.GetBehaviour<Status>() is { IsDead: false })
+            if (enemy.IsAlive && enemy.GetBehaviour<Status>() is { IsDead: false }
+                && (boss is null || enemy == boss || System.Numerics.Vector3.Distance(enemy.Transform.Position, hero.Transform.Position) < GuardReach))
             {
                 enemies.Add(enemy.Transform.Position);
             }

@@ -64,7 +64,7 @@ public sealed class StageContentTests
 
         Assert.Equal([1, 2, 3, 4], waves);
         Assert.Equal(3 + (3 * 6), manager.killCount);
-        Assert.Equal(1, store.GetInt("Stage1-Boss"));
+        Assert.Equal(1, store.GetInt("Stage1-2"));
         Assert.Equal(1, store.GetInt(GameplayManager.FirstPlayKey));
 
         var panel = world.Objects.First(o => o.Name == "WinPanel");
@@ -76,11 +76,12 @@ public sealed class StageContentTests
 
         ui.Click("WinPanel/Panel/NextButton");
         host.Step();
-        Assert.Equal("Stage1-Boss", host.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("Stage1-2", host.Engine.Scenes.ActiveSceneName);
     }
 
     [Theory]
     [InlineData("Stage1-1")]
+    [InlineData("Stage1-2")]
     [InlineData("Stage1-Boss")]
     [InlineData("Arena")]
     public void Escape_pauses_the_fight_and_holds_the_clock_until_escape_or_resume_lets_it_run(string scene)
@@ -214,11 +215,12 @@ public sealed class StageContentTests
         }
 
         host.Step();
-        Assert.Equal("Stage1-Boss", host.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("Stage1-2", host.Engine.Scenes.ActiveSceneName);
     }
 
     [Theory]
     [InlineData("Stage1-1")]
+    [InlineData("Stage1-2")]
     [InlineData("Stage1-Boss")]
     public void Nothing_lies_over_the_buttons_of_the_stage_panels(string scene)
     {
@@ -275,6 +277,7 @@ public sealed class StageContentTests
 
     [Theory]
     [InlineData("Stage1-1")]
+    [InlineData("Stage1-2")]
     [InlineData("Stage1-Boss")]
     public void Monsters_hold_while_the_stage_waits_for_its_fight_and_come_for_the_hero_once_it_starts(string scene)
     {
