@@ -81,7 +81,8 @@ public sealed partial class AttackTrigger
             UseShortcut(2);
         }
 
-        if (input.GetKeyDown(Key.Digit4) && !onAttacking && !skill2Cooldown)
+        // The second skill's keys are the interaction's while something offers one.
+        if (input.GetKeyDown(Key.Digit4) && !onAttacking && !skill2Cooldown && !InteractionOffered)
         {
             skill2Cooldown = true;
             SetFill(skill2ButtonDark, 1f);

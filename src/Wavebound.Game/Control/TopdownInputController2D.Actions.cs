@@ -83,11 +83,12 @@ public sealed partial class TopdownInputController2D
         }
     }
 
+    // While something offers an interaction, the second skill's action is the interaction key and casts nothing.
     private void OnSkill2Performed(InputActionContext context)
     {
-        if (Accepting)
+        if (Accepting && attackTrigger is { } trigger && !trigger.InteractPressed())
         {
-            attackTrigger?.UseShortcut(3);
+            trigger.UseShortcut(3);
         }
     }
 

@@ -1,8 +1,8 @@
 namespace Wavebound.Game.AI;
 
-public partial class MonsterAi
+public abstract partial class CombatAi
 {
-    /// <summary>How the monster moves during an attack. The numbers are stored in templates.</summary>
+    /// <summary>How the character moves during an attack. The numbers are stored in templates.</summary>
     public enum WhileAtkMon
     {
         /// <summary>Lunges forward at the start of each attack.</summary>

@@ -1,29 +1,34 @@
 using System.Numerics;
 using Wavebound.Game.Combat;
-using Wavebound.Game.Stats;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.AI;
 
 /// <summary>Normal attacks, the lunge that goes with melee ones, and spawning hit objects.</summary>
-public partial class AllyAi
+public abstract partial class CombatAi
 {
+    /// <summary>Seconds a lunge pushes the character.</summary>
+    public const float LungeSeconds = 0.2f;
+
     // The lunge's push: a force scaled by the collider's contact offset for a falling body, a plain
     // speed for a floating one.
     private const float LungeForce = 3200f;
     private const float LungeSpeed = 4f;
 
-    private MonsterAi.AttackPhase attackPhase;
+    private AttackPhase attackPhase;
     private ActionWait attackWait;
     private ActionWait dashWait;
 
     /// <summary>Where the running attack stands.</summary>
-    public MonsterAi.AttackPhase CurrentAttackPhase => attackPhase;
+    public AttackPhase CurrentAttackPhase => attackPhase;
+
+    /// <summary>The tag the side's hit objects carry: it decides whom they may strike.</summary>
+    private protected abstract string HitSideTag { get; }
 
     /// <summary>
-    /// Starts one attack unless the ally is flinching, frozen or already busy: it fires the current
+    /// Starts one attack unless the character is flinching, frozen or already busy: it fires the current
     /// attack trigger, faces and aims at the target, and after <see cref="attackCast"/> seconds spawns
-    /// <see cref="attackPrefab"/>; <see cref="attackDelay"/> seconds later the attack ends and the ally
+    /// <see cref="attackPrefab"/>; <see cref="attackDelay"/> seconds later the attack ends and the character
     /// decides again (<see cref="CheckDistance"/>). A flinch during the cast, or a target that is gone by
     /// then, ends it without a hit and restarts the cycle.
     /// </summary>
@@ -37,7 +42,7 @@ public partial class AllyAi
 
         body.Velocity = Vector3.Zero;
         attacking = true;
-        if (whileAttack == MonsterAi.WhileAtkMon.MeleeFwd)
+        if (whileAttack == WhileAtkMon.MeleeFwd)
         {
             MeleeDash();
         }
@@ -50,15 +55,15 @@ public partial class AllyAi
         FireTrigger(attackAnimationTrigger[c]);
         LookAtTarget();
         AimAtTarget();
-        attackPhase = MonsterAi.AttackPhase.Casting;
+        attackPhase = AttackPhase.Casting;
         attackWait.Start(Time, attackCast);
     }
 
-    /// <summary>Pushes the ally along its attack point for <see cref="MonsterAi.LungeSeconds"/>, then stops it.</summary>
+    /// <summary>Pushes the character along its attack point for <see cref="LungeSeconds"/>, then stops it.</summary>
     public void MeleeDash()
     {
         meleefwd = true;
-        dashWait.Start(Time, MonsterAi.LungeSeconds);
+        dashWait.Start(Time, LungeSeconds);
     }
 
     /// <summary>Ends a running attack at once and restarts the attack cycle at its first trigger.</summary>
@@ -66,8 +71,29 @@ public partial class AllyAi
     {
         c = 0;
         attacking = false;
-        attackPhase = MonsterAi.AttackPhase.None;
+        attackPhase = AttackPhase.None;
         attackWait.Clear();
+    }
+
+    /// <summary>Where a normal attack's hit object appears, the attack point being aimed already.</summary>
+    private protected virtual Vector3 AttackSpawnPosition() => attackPoint!.Position;
+
+    /// <summary>An attack ended without a hit (cancelled, or nobody left to hit).</summary>
+    private protected virtual void OnAttackAbandoned()
+    {
+    }
+
+    private protected void Lunge()
+    {
+        var d = attackPoint!.Right;
+        if (gravity)
+        {
+            body.AddForce(d * LungeForce * density * Time.DeltaTime);
+        }
+        else
+        {
+            body.Velocity = d * LungeSpeed;
+        }
     }
 
     private void AdvanceAttack()
@@ -77,14 +103,12 @@ public partial class AllyAi
             return;
         }
 
-        if (attackPhase == MonsterAi.AttackPhase.Casting)
+        if (attackPhase == AttackPhase.Casting)
         {
-            // With nobody left to hit there is no hit: the attack ends as a cancelled one does, and the
-            // ally decides again at once.
             if (cancelAttack || !HasTarget)
             {
                 CancelAttack();
-                CheckDistance();
+                OnAttackAbandoned();
                 return;
             }
 
@@ -93,14 +117,14 @@ public partial class AllyAi
                 voice!.PlayOneShot(attackVoice);
             }
 
-            SpawnHitObject(attackPrefab!, attackPoint!.Position, attackPoint.Rotation);
+            SpawnHitObject(attackPrefab!, AttackSpawnPosition(), attackPoint!.Rotation);
             c = (c + 1) % attackAnimationTrigger.Length;
-            attackPhase = MonsterAi.AttackPhase.Recovering;
+            attackPhase = AttackPhase.Recovering;
             attackWait.Start(Time, attackDelay);
             return;
         }
 
-        attackPhase = MonsterAi.AttackPhase.None;
+        attackPhase = AttackPhase.None;
         attackWait.Clear();
         attacking = false;
         CheckDistance();
@@ -118,19 +142,6 @@ public partial class AllyAi
         Stop();
     }
 
-    private void Lunge()
-    {
-        var d = attackPoint!.Right;
-        if (gravity)
-        {
-            body.AddForce(d * LungeForce * density * Time.DeltaTime);
-        }
-        else
-        {
-            body.Velocity = d * LungeSpeed;
-        }
-    }
-
     private void AdvanceActions()
     {
         AdvanceAttack();
@@ -138,14 +149,14 @@ public partial class AllyAi
         AdvanceSkill();
     }
 
-    // Switching the ally off ends whatever it was doing, the way stopping its routines would, but
+    // Switching the character off ends whatever it was doing, the way stopping its routines would, but
     // leaves it ready to act when it comes back.
     private void EndActions()
     {
         CancelAttack();
         dashWait.Clear();
         meleefwd = false;
-        if (skillPhase != MonsterAi.SkillPhase.None)
+        if (skillPhase != SkillPhase.None)
         {
             EndSkill(abandoned: true);
         }
@@ -157,8 +168,7 @@ public partial class AllyAi
     {
         var hit = World.Spawn(template, position, rotation);
         hit.SetActive(true);
-        // The ally's hits belong to the player's side: that tag is what lets them strike monsters.
-        hit.GetBehaviour<BulletStatus>()!.Setting(stat.atk, stat.matk, Tags.Player, Owner);
+        hit.GetBehaviour<BulletStatus>()!.Setting(stat.atk, stat.matk, HitSideTag, Owner);
         return hit;
     }
 }

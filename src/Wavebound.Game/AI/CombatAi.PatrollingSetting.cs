@@ -1,11 +1,11 @@
 namespace Wavebound.Game.AI;
 
-public partial class MonsterAi
+public abstract partial class CombatAi
 {
-    /// <summary>How an idle monster walks about.</summary>
+    /// <summary>How an idle character walks about.</summary>
     public sealed class PatrollingSetting
     {
-        /// <summary>Patrol while idle; also lets the monster turn toward its target.</summary>
+        /// <summary>Patrol while idle; also lets the character turn toward its target.</summary>
         public bool enable;
 
         /// <summary>Walking speed, units per second.</summary>

@@ -1,8 +1,8 @@
 namespace Wavebound.Game.AI;
 
-public partial class MonsterAi
+public abstract partial class CombatAi
 {
-    /// <summary>Which way a skill moves the monster before it casts. The numbers are stored in templates.</summary>
+    /// <summary>Which way a skill moves the character before it casts. The numbers are stored in templates.</summary>
     public enum DirectionSet
     {
         /// <summary>No movement.</summary>

@@ -1,19 +1,27 @@
 using Wavebound.Game.Combat;
+using Wavebound.Platform.Content;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.AI;
 
-/// <summary>
-/// The rules a monster's and an ally's authored attack and skill fields must keep, written once for both: each AI has
-/// its own skill record, so each hands in what these rules read of it (the hit template and the repeat count).
-/// </summary>
-internal static class AiSettingRules
+/// <summary>The rules the authored fields must keep: found at load with the file's line, not when the stage is already running.</summary>
+public abstract partial class CombatAi : IContentChecked
 {
-    /// <summary>What one skill record holds that the rules look at; null for a missing record.</summary>
-    public readonly record struct SkillFields(Template? SkillPrefab, int RepeatBullet);
+    // Both sides author their skills under this one name.
+    private const string SkillFieldName = "skill";
+
+    /// <inheritdoc/>
+    public void CheckContent(ContentFaults faults)
+    {
+        ArgumentNullException.ThrowIfNull(faults);
+        foreach (var (field, problem) in SettingFaults())
+        {
+            faults.Add(field, problem);
+        }
+    }
 
     /// <summary>Each broken rule with the field it is about, down to a skill's own field.</summary>
-    public static IEnumerable<(string Field, string Problem)> Faults(string[]? attackAnimationTrigger, Template? attackPrefab, IReadOnlyList<SkillFields?>? skill)
+    private IEnumerable<(string Field, string Problem)> SettingFaults()
     {
         if (attackAnimationTrigger is null || attackAnimationTrigger.Length == 0)
         {
@@ -25,31 +33,32 @@ internal static class AiSettingRules
             yield return (nameof(attackPrefab), attackFault);
         }
 
+        var skill = Skills;
         if (skill is null)
         {
-            yield return (nameof(skill), "skill must be a list, empty for none.");
+            yield return (SkillFieldName, $"{SkillFieldName} must be a list, empty for none.");
             yield break;
         }
 
         for (var i = 0; i < skill.Count; i++)
         {
-            var place = $"{nameof(skill)}[{i}]";
-            if (skill[i] is not { } fields)
+            var place = $"{SkillFieldName}[{i}]";
+            if (skill[i] is not { } s)
             {
                 yield return (place, $"{place} is missing.");
                 continue;
             }
 
             var prefab = $"{place}.skillPrefab";
-            if (HitObjectFault(fields.SkillPrefab, prefab) is { } skillFault)
+            if (HitObjectFault(s.skillPrefab, prefab) is { } skillFault)
             {
                 yield return (prefab, skillFault);
             }
 
-            if (fields.RepeatBullet < 1)
+            if (s.repeatBullet < 1)
             {
                 var repeat = $"{place}.repeatBullet";
-                yield return (repeat, $"{repeat} is {fields.RepeatBullet}; a skill spawns at least one hit object.");
+                yield return (repeat, $"{repeat} is {s.repeatBullet}; a skill spawns at least one hit object.");
             }
         }
     }

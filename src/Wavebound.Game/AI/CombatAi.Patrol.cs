@@ -1,17 +1,25 @@
+using System.Numerics;
+
 namespace Wavebound.Game.AI;
 
 /// <summary>Walking about while idle.</summary>
-public partial class MonsterAi
+public abstract partial class CombatAi
 {
     private const int PatrolStanding = 0;
     private const int PatrolWalking = 1;
 
+    private int patrolState;
+    private float patrolWait;
+    private Vector3 pfwd = Vector3.UnitX;
+
     /// <summary>True while the patrol walks (between stands).</summary>
     public bool IsPatrolWalking => patrolState == PatrolWalking;
 
-    // Stand, pick a side at random, walk a while, stand again. A monster that floats (no gravity) also
-    // drifts in depth, so a patrol covers ground instead of pacing one line.
-    private void Patrol()
+    /// <summary>The way a walk that starts now goes, the character facing its new side already.</summary>
+    private protected virtual Vector3 PatrolHeading() => Transform.Right;
+
+    // Stand, pick a side at random, walk a while, stand again.
+    private protected void Patrol()
     {
         var setting = patrolSetting;
         if (patrolState == PatrolWalking)
@@ -24,12 +32,7 @@ public partial class MonsterAi
             var r = Random.Range(0, 10);
             Face(right: r >= 5);
             SetRun(true);
-            pfwd = Transform.Right;
-            if (!gravity)
-            {
-                pfwd.Z = Random.Range(-1.1f, 1.1f);
-            }
-
+            pfwd = PatrolHeading();
             patrolState = PatrolWalking;
             patrolWait = 0f;
         }
@@ -37,7 +40,7 @@ public partial class MonsterAi
         if (patrolState == PatrolWalking && patrolWait >= setting.moveDuration)
         {
             SetRun(false);
-            body.Velocity = System.Numerics.Vector3.Zero;
+            body.Velocity = Vector3.Zero;
             patrolState = PatrolStanding;
             patrolWait = 0f;
         }

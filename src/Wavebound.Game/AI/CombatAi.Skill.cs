@@ -4,33 +4,43 @@ using Wavebound.Platform.Scenes;
 namespace Wavebound.Game.AI;
 
 /// <summary>Skills: when one may start, and the cast from movement to recovery.</summary>
-public partial class AllyAi
+public abstract partial class CombatAi
 {
-    private MonsterAi.SkillPhase skillPhase;
+    private SkillPhase skillPhase;
+    private bool onSkill;
+    private float wait;
+    private float skillDelay = 5.5f;
+    private SceneObject? eff;
     private ActionWait skillWait;
     private int skillIndex;
     private int skillShot;
 
     /// <summary>Where the running skill stands.</summary>
-    public MonsterAi.SkillPhase CurrentSkillPhase => skillPhase;
+    public SkillPhase CurrentSkillPhase => skillPhase;
 
-    /// <summary>Index in <see cref="skill"/> of the running (or last) skill.</summary>
+    /// <summary>In-range seconds gathered toward the next skill.</summary>
+    public float SkillWait => wait;
+
+    /// <summary>Seconds <see cref="SkillWait"/> must reach before the next skill.</summary>
+    public float SkillDelay => skillDelay;
+
+    /// <summary>Index in the skill list of the running (or last) skill.</summary>
     public int SkillIndex => skillIndex;
 
     /// <summary>
-    /// Starts a skill unless the ally is frozen: one of <see cref="skill"/> at random, which may move the
-    /// ally, show a cast effect, then spawns its hit objects one by one and recovers. A freeze between
-    /// two casts abandons it. During the skill the ally cannot be flinched.
+    /// Starts a skill unless the character is frozen: one of its skills at random, which may move the
+    /// character, show a cast effect, then spawns its hit objects one by one and recovers. A freeze between
+    /// two casts abandons it. During the skill the character cannot be flinched.
     /// </summary>
     public void UseSkill()
     {
-        if (stat.freeze || skill.Length == 0)
+        if (stat.freeze || Skills.Count == 0)
         {
             return;
         }
 
-        skillIndex = skill.Length == 1 ? 0 : Random.Range(0, skill.Length);
-        var s = skill[skillIndex];
+        skillIndex = Skills.Count == 1 ? 0 : Random.Range(0, Skills.Count);
+        var s = Skills[skillIndex];
         onSkill = true;
         attacking = true;
         stat.stability = true;
@@ -38,7 +48,7 @@ public partial class AllyAi
         fwdSkill = false;
         skillShot = 0;
         AimAtTarget();
-        if (s.moveDirection != MonsterAi.DirectionSet.None && HasTarget)
+        if (s.moveDirection != DirectionSet.None && HasTarget)
         {
             if (string.IsNullOrEmpty(s.moveAnimTrigger))
             {
@@ -52,15 +62,15 @@ public partial class AllyAi
             LookAtTarget();
             movDir = s.moveDirection switch
             {
-                MonsterAi.DirectionSet.Forward => attackPoint!.Right,
-                MonsterAi.DirectionSet.Backward => -attackPoint!.Right,
-                MonsterAi.DirectionSet.Up => Vector3.UnitY,
+                DirectionSet.Forward => attackPoint!.Right,
+                DirectionSet.Backward => -attackPoint!.Right,
+                DirectionSet.Up => Vector3.UnitY,
                 _ => -Vector3.UnitY,
             };
-            fwdSkill = s.moveDirection == MonsterAi.DirectionSet.Forward;
+            fwdSkill = s.moveDirection == DirectionSet.Forward;
             onMoving = true;
             movSpd = s.moveSpeed;
-            Enter(MonsterAi.SkillPhase.Moving, s.moveDuration);
+            Enter(SkillPhase.Moving, s.moveDuration);
             return;
         }
 
@@ -68,9 +78,9 @@ public partial class AllyAi
     }
 
     // Tick step: skills are earned by time spent near a target while engaged, not by time alone.
-    private void TickSkillTimer()
+    private protected void TickSkillTimer()
     {
-        if (skill.Length == 0 || onSkill || followState == AIState.Idle || distance > skillDistance)
+        if (Skills.Count == 0 || onSkill || IsIdle || distance > skillDistance)
         {
             return;
         }
@@ -94,19 +104,19 @@ public partial class AllyAi
             return;
         }
 
-        var s = skill[skillIndex];
+        var s = Skills[skillIndex];
         switch (skillPhase)
         {
-            case MonsterAi.SkillPhase.Moving:
+            case SkillPhase.Moving:
                 onMoving = false;
                 body.Velocity = Vector3.Zero;
                 SetRun(false);
                 ShowCastEffect(s);
                 break;
-            case MonsterAi.SkillPhase.CastEffect:
+            case SkillPhase.CastEffect:
                 BeginCast(s);
                 break;
-            case MonsterAi.SkillPhase.Casting:
+            case SkillPhase.Casting:
                 AimAtTarget();
                 var shot = SpawnHitObject(s.skillPrefab!, attackPoint!.Position, attackPoint.Rotation);
                 if (s.spawnAtPlayer && HasTarget)
@@ -117,27 +127,33 @@ public partial class AllyAi
                 skillShot++;
                 if (skillShot < s.repeatBullet)
                 {
-                    Enter(MonsterAi.SkillPhase.Repeating, s.repeatDelay);
+                    Enter(SkillPhase.Repeating, s.repeatDelay);
                 }
                 else
                 {
-                    Enter(MonsterAi.SkillPhase.Closing, s.castTime);
+                    Enter(SkillPhase.Closing, s.castTime);
                 }
 
                 break;
-            case MonsterAi.SkillPhase.Repeating:
+            case SkillPhase.Repeating:
                 BeginCast(s);
                 break;
-            case MonsterAi.SkillPhase.Closing:
+            case SkillPhase.Closing:
                 RemoveCastEffect();
-                Enter(MonsterAi.SkillPhase.Recovering, s.delayTime);
+                Enter(SkillPhase.Recovering, s.delayTime);
                 break;
-            case MonsterAi.SkillPhase.Recovering:
+            case SkillPhase.Recovering:
                 EndSkill(abandoned: false);
                 CheckDistance();
                 break;
         }
     }
+
+    /// <summary>True while the decision step is idle: skills are earned only while engaged.</summary>
+    private protected abstract bool IsIdle { get; }
+
+    /// <summary>How far from the character its cast effect shows; on the character itself unless the side authors a shift.</summary>
+    private protected virtual Vector3 CastEffectOffset(SkillSetting s) => Vector3.Zero;
 
     private void ShowCastEffect(SkillSetting s)
     {
@@ -145,7 +161,8 @@ public partial class AllyAi
         {
             FireTrigger(s.castAnimationTrigger);
             eff = World.Spawn(s.castEffect, Transform.Position, Quaternion.Identity, Owner);
-            Enter(MonsterAi.SkillPhase.CastEffect, s.castEffectTime);
+            eff.Transform.Position += CastEffectOffset(s);
+            Enter(SkillPhase.CastEffect, s.castEffectTime);
             return;
         }
 
@@ -163,10 +180,10 @@ public partial class AllyAi
 
         FireTrigger(s.skillAnimationTrigger);
         LookAtTarget();
-        Enter(MonsterAi.SkillPhase.Casting, s.castTime);
+        Enter(SkillPhase.Casting, s.castTime);
     }
 
-    private void Enter(MonsterAi.SkillPhase phase, float seconds)
+    private void Enter(SkillPhase phase, float seconds)
     {
         skillPhase = phase;
         skillWait.Start(Time, seconds);
@@ -182,13 +199,13 @@ public partial class AllyAi
             stat.stability = false;
         }
 
-        skillDelay = skill.Length > skillIndex ? skill[skillIndex].allSkillDelay : skillDelay;
+        skillDelay = Skills.Count > skillIndex ? Skills[skillIndex].allSkillDelay : skillDelay;
         if (abandoned)
         {
             RemoveCastEffect();
         }
 
-        skillPhase = MonsterAi.SkillPhase.None;
+        skillPhase = SkillPhase.None;
         skillWait.Clear();
     }
 

@@ -2,13 +2,13 @@ using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.AI;
 
-public partial class AllyAi
+public abstract partial class CombatAi
 {
     /// <summary>
-    /// One skill an ally may cast: what it spawns, how it is announced, moved and timed. Unlike a monster's,
-    /// the cast effect sits on the ally itself, unshifted.
+    /// One skill a character may cast: what it spawns, how it is announced, moved and timed. The cast effect sits
+    /// on the character itself; a monster's record can shift it (<see cref="MonsterAi.SkillSetting"/>).
     /// </summary>
-    public sealed class SkillSetting
+    public class SkillSetting
     {
         /// <summary>A label for authors; the logic never reads it.</summary>
         public string skillName = string.Empty;
@@ -47,7 +47,7 @@ public partial class AllyAi
         public float repeatDelay = 0.3f;
 
         /// <summary>Movement before the cast.</summary>
-        public MonsterAi.DirectionSet moveDirection = MonsterAi.DirectionSet.None;
+        public DirectionSet moveDirection = DirectionSet.None;
 
         /// <summary>Speed of that movement.</summary>
         public float moveSpeed = 7.5f;

@@ -1,6 +1,6 @@
 namespace Wavebound.Game.AI;
 
-public partial class MonsterAi
+public abstract partial class CombatAi
 {
     /// <summary>Where a skill stands.</summary>
     public enum SkillPhase
