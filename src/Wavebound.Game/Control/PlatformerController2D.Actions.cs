@@ -83,11 +83,12 @@ public sealed partial class PlatformerController2D
         }
     }
 
+    // While something offers an interaction, the second skill's action is the interaction key and casts nothing.
     private void OnSkill2Performed(InputActionContext context)
     {
-        if (Accepting)
+        if (Accepting && atk is { } trigger && !trigger.InteractPressed())
         {
-            atk?.UseShortcut(3);
+            trigger.UseShortcut(3);
         }
     }
 

@@ -145,6 +145,13 @@ public sealed partial class PlatformerController2D : Behaviour, IContentChecked,
             atk.dropItemPrefab = dropItemPrefab;
         }
 
+        // A hero carries one controller. A side-view stage places the heroes of the top-down stages and adds this
+        // one, which then takes over: the top-down controller would switch gravity off and walk in depth.
+        if (Owner.GetBehaviour<TopdownInputController2D>() is { Enabled: true } topdown)
+        {
+            topdown.Enabled = false;
+        }
+
         if (inputActions is null)
         {
             Log.Write($"PlatformerController2D on '{Owner.Name}': no action map is set (inputActions), so only on-screen controls move the hero");

@@ -218,6 +218,16 @@ public sealed partial class TopdownInputController2D : Behaviour, IContentChecke
     }
 
     /// <inheritdoc/>
+    protected override void OnEnabled() => playerInputActions?.Player.Enable();
+
+    /// <inheritdoc/>
+    protected override void OnDisabled()
+    {
+        // A controller switched off (a side-view controller took the hero over) stops reading its map as well.
+        playerInputActions?.Player.Disable();
+    }
+
+    /// <inheritdoc/>
     protected override void OnDestroyed()
     {
         // Heroes come and go with scenes and respawns; a map left enabled would keep reading input for a dead hero.
