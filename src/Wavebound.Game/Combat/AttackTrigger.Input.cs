@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wavebound.Game.Stats;
+using Wavebound.Game.Story;
 using Wavebound.Platform.Input;
 
 namespace Wavebound.Game.Combat;
@@ -58,7 +59,8 @@ public sealed partial class AttackTrigger
             Lunge();
         }
 
-        if (notActive || IsDraggingShortcut)
+        // The press that confirms a dialogue line is not also an attack, a cast or a weapon switch.
+        if (notActive || IsDraggingShortcut || Engine.GetSystem<StoryInput>().HoldsHeroActions)
         {
             return;
         }

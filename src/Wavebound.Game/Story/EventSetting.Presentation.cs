@@ -52,6 +52,10 @@ public sealed partial class EventSetting
         {
             follow.Shake(floatVar, floatVar2);
         }
+        else if (camera.GetBehaviour<ShakeScreen>() is { } shaker)
+        {
+            shaker.Shake(floatVar, floatVar2);
+        }
         else if (!camera.SendMessage(MessageNames.Shake, floatVar2))
         {
             Gap($"nothing on the camera '{camera.Name}' takes '{MessageNames.Shake}'");
