@@ -25,6 +25,15 @@ internal static class AiSettingRules
             yield return (nameof(attackPrefab), attackFault);
         }
 
+        foreach (var fault in SkillFaults(skill))
+        {
+            yield return fault;
+        }
+    }
+
+    /// <summary>Each broken rule of a list of skill records, with the field it is about.</summary>
+    public static IEnumerable<(string Field, string Problem)> SkillFaults(IReadOnlyList<SkillFields?>? skill)
+    {
         if (skill is null)
         {
             yield return (nameof(skill), "skill must be a list, empty for none.");
