@@ -4,12 +4,9 @@ using Wavebound.Game.Stats;
 
 namespace Wavebound.Game.AI;
 
-/// <summary>Walking back to the master, chasing, patrolling, and deciding again after an attack.</summary>
+/// <summary>Walking back to the master, chasing, and deciding again after an attack.</summary>
 public partial class AllyAi
 {
-    private const int PatrolStanding = 0;
-    private const int PatrolWalking = 1;
-
     // The walk back and the pointer-less chase scale the gap by the frame time: the farther away, the faster.
     private const float FollowGain = 20f;
     private const float ChaseGain = 10f;
@@ -18,14 +15,11 @@ public partial class AllyAi
     private const float ChaseLeashMargin = 2.5f;
     private const float AfterAttackLeashMargin = 4.5f;
 
-    /// <summary>True while the patrol walks (between stands).</summary>
-    public bool IsPatrolWalking => patrolState == PatrolWalking;
-
     /// <summary>
     /// Decides again after an attack or a skill: back to the master when it is far, on to the master or to
     /// idling when the target drew away, restarting the attack cycle when the target is out of reach.
     /// </summary>
-    public void CheckDistance()
+    public override void CheckDistance()
     {
         if (HasMaster && MasterDistance() > detectRange + AfterAttackLeashMargin)
         {
@@ -129,35 +123,5 @@ public partial class AllyAi
             var gain = speed * ChaseGain * Time.DeltaTime;
             body.Velocity = gap * gain;
         }
-    }
-
-    // Stand, pick a side at random, walk a while that way, stand again. Allies walk only along the way they face.
-    private void Patrol()
-    {
-        var setting = patrolSetting;
-        if (patrolState == PatrolWalking)
-        {
-            body.Velocity = setting.patrolSpeed * pfwd;
-        }
-
-        if (patrolState == PatrolStanding && patrolWait >= setting.idleDuration)
-        {
-            var r = Random.Range(0, 10);
-            Face(right: r >= 5);
-            SetRun(true);
-            pfwd = Transform.Right;
-            patrolState = PatrolWalking;
-            patrolWait = 0f;
-        }
-
-        if (patrolState == PatrolWalking && patrolWait >= setting.moveDuration)
-        {
-            SetRun(false);
-            body.Velocity = Vector3.Zero;
-            patrolState = PatrolStanding;
-            patrolWait = 0f;
-        }
-
-        patrolWait += Time.DeltaTime;
     }
 }

@@ -48,7 +48,7 @@ public partial class MonsterAi
     }
 
     /// <summary>Decides again after an attack or a skill: chase on, or stay, and whether the attack cycle restarts.</summary>
-    public void CheckDistance()
+    public override void CheckDistance()
     {
         if (!HasTarget || GlobalStatus.freezeAll)
         {

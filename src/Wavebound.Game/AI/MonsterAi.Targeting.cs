@@ -1,85 +1,38 @@
 using System.Numerics;
-using Wavebound.Platform.Mathematics;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.AI;
 
-/// <summary>Choosing the target and facing it.</summary>
+/// <summary>Choosing the target, facing it, and the way a patrol walks.</summary>
 public partial class MonsterAi
 {
-    private TargetRoster? roster;
-
-    /// <summary>
-    /// Makes the closest of the hero's side the target: the hero, then the allies, by squared distance, a
-    /// later one winning only when strictly closer. With nobody there the old target stays, even a removed
-    /// one (which counts as no target).
-    /// </summary>
-    public void FindClosestEnemy()
-    {
-        roster ??= Engine.GetSystem<TargetRoster>();
-        var candidates = roster.Candidates;
-        if (candidates.Count == 0)
-        {
-            return;
-        }
-
-        var position = Transform.Position;
-        Transform? closest = null;
-        var best = float.PositiveInfinity;
-        for (var i = 0; i < candidates.Count; i++)
-        {
-            var candidate = candidates[i].Transform;
-            var squared = Vector3.DistanceSquared(candidate.Position, position);
-            if (closest is null || squared < best)
-            {
-                closest = candidate;
-                best = squared;
-            }
-        }
-
-        followTarget = closest;
-    }
+    // The hero first, then the allies.
+    private protected override IReadOnlyList<SceneObject> Candidates(TargetRoster roster) => roster.Candidates;
 
     /// <summary>
     /// Turns the monster toward its target. Only monsters that patrol ever turn; the other axes of the
     /// rotation stay as they are.
     /// </summary>
-    public void LookAtTarget()
+    public override void LookAtTarget()
     {
         if (!HasTarget || !patrolSetting.enable)
         {
             return;
         }
 
-        var dx = followTarget!.Position.X - Transform.Position.X;
-        if (dx >= 0f && !facingRight)
-        {
-            Face(right: true);
-        }
-        else if (dx < 0f && facingRight)
-        {
-            Face(right: false);
-        }
+        TurnTo(followTarget!);
     }
 
-    private void Face(bool right)
+    // A monster that floats (no gravity) also drifts in depth on its rounds, so a patrol covers ground instead of
+    // pacing one line.
+    private protected override Vector3 PatrolHeading()
     {
-        var euler = Transform.EulerAngles;
-        Transform.Rotation = GameMath.Euler(euler.X, right ? 0f : 180f, euler.Z);
-        facingRight = right;
-    }
-
-    // Points the attack point at the target in the x-y plane, so its right axis leads to the target.
-    private void AimAtTarget()
-    {
-        if (!aimAtTarget || !HasTarget)
+        var heading = Transform.Right;
+        if (!gravity)
         {
-            return;
+            heading.Z = Random.Range(-1.1f, 1.1f);
         }
 
-        var point = attackPoint!.Position;
-        var target = followTarget!.Position;
-        var angle = MathF.Atan2(target.Y - point.Y, target.X - point.X) * GameMath.Rad2Deg;
-        attackPoint.Rotation = GameMath.Euler(0f, 0f, angle);
+        return heading;
     }
 }

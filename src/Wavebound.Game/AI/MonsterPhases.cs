@@ -56,8 +56,7 @@ public sealed partial class MonsterPhases : Behaviour, IContentChecked
                 above = phase.healthPercent;
             }
 
-            var skills = phase.skill?.Select(s => s is null ? (AiSettingRules.SkillFields?)null : new AiSettingRules.SkillFields(s.skillPrefab, s.repeatBullet)).ToArray();
-            foreach (var (field, problem) in AiSettingRules.SkillFaults(skills))
+            foreach (var (field, problem) in CombatAi.SkillFaults(phase.skill))
             {
                 faults.Add($"{place}.{field}", $"{place}.{problem}");
             }

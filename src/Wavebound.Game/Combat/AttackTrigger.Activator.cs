@@ -50,6 +50,30 @@ public sealed partial class AttackTrigger
         }
     }
 
+    /// <summary>Something in reach offers an interaction: its object is there and it has not withdrawn.</summary>
+    public bool InteractionOffered => showButton && actvateObj is { IsAlive: true };
+
+    /// <summary>
+    /// The interaction key or button was pressed (or the on-screen button clicked). While an offer stands the press is
+    /// the interaction's and true is returned, so the caller does nothing else with it (the key casts no skill); the
+    /// offer is accepted only while no story event holds the world, no menu is open and time runs, and not in the frame
+    /// right after one did, so the press that closes a dialogue never opens the next one.
+    /// </summary>
+    public bool InteractPressed()
+    {
+        if (!InteractionOffered)
+        {
+            return false;
+        }
+
+        if (!InteractionBlocked && Time.FrameCount - 1 > interactionBlockedFrame)
+        {
+            Activator();
+        }
+
+        return true;
+    }
+
     /// <summary>The pointer enters (true) or leaves (false) an on-screen button, where the pointer button does not attack.</summary>
     public void EnterButtonMenu(bool c) => onButtonMenu = c;
 
@@ -79,6 +103,18 @@ public sealed partial class AttackTrigger
         }
     }
 
+    private bool InteractionBlocked =>
+        GlobalStatus.freezeAll || GlobalStatus.freezePlayer || GlobalStatus.menuOn || GlobalStatus.interacting || TimeStopped || Frozen;
+
+    // Read every frame, locked or not: a press is refused in the frame after any frame the interaction was blocked in.
+    private void NoteInteractionBlock()
+    {
+        if (InteractionBlocked)
+        {
+            interactionBlockedFrame = Time.FrameCount;
+        }
+    }
+
     private void UpdateActivatorButton()
     {
         if (canvasElement.activatorButton is not { } button)
@@ -86,10 +122,16 @@ public sealed partial class AttackTrigger
             return;
         }
 
-        var show = showButton && !GlobalStatus.freezeAll && !TimeStopped && actvateObj is { IsAlive: true } && !GlobalStatus.interacting;
+        var show = showButton && !GlobalStatus.freezeAll && !GlobalStatus.menuOn && !TimeStopped && actvateObj is { IsAlive: true } && !GlobalStatus.interacting;
         if (button.ActiveSelf != show)
         {
             button.SetActive(show);
+
+            // A button that goes away under the pointer sends no leave: the pointer must not stay "over a button" for good.
+            if (!show)
+            {
+                onButtonMenu = false;
+            }
         }
     }
 }

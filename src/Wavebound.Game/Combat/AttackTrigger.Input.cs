@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wavebound.Game.Stats;
+using Wavebound.Game.Story;
 using Wavebound.Platform.Input;
 
 namespace Wavebound.Game.Combat;
@@ -58,7 +59,8 @@ public sealed partial class AttackTrigger
             Lunge();
         }
 
-        if (notActive || IsDraggingShortcut)
+        // The press that confirms a dialogue line is not also an attack, a cast or a weapon switch.
+        if (notActive || IsDraggingShortcut || Engine.GetSystem<StoryInput>().HoldsHeroActions)
         {
             return;
         }
@@ -81,7 +83,8 @@ public sealed partial class AttackTrigger
             UseShortcut(2);
         }
 
-        if (input.GetKeyDown(Key.Digit4) && !onAttacking && !skill2Cooldown)
+        // The second skill's keys are the interaction's while something offers one.
+        if (input.GetKeyDown(Key.Digit4) && !onAttacking && !skill2Cooldown && !InteractionOffered)
         {
             skill2Cooldown = true;
             SetFill(skill2ButtonDark, 1f);

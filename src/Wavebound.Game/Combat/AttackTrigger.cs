@@ -260,6 +260,7 @@ public sealed partial class AttackTrigger : Behaviour, IShortcutSetup
     private AudioSource? audioSource;
     private Animator? anim;
     private bool onButtonMenu;
+    private long interactionBlockedFrame = -2;
     private int skSelect;
     private Routine? comboRoutine;
     private Routine? chargeRoutine;
@@ -358,6 +359,7 @@ public sealed partial class AttackTrigger : Behaviour, IShortcutSetup
     /// <inheritdoc/>
     protected override void OnFrame()
     {
+        NoteInteractionBlock();
         if (canInput)
         {
             HandleInput();

@@ -1,4 +1,5 @@
 using Wavebound.Game.Persistence;
+using Wavebound.Game.Story;
 using Wavebound.Platform.Input.Actions;
 
 namespace Wavebound.Game.Control;
@@ -58,8 +59,9 @@ public sealed partial class TopdownInputController2D
     }
 
     // Starting anything waits for the lock to lift; ending a guard or a dash never does, so a key released while
-    // locked cannot leave the hero guarding or dashing.
-    private bool Accepting => canInput && IsActiveAndEnabled;
+    // locked cannot leave the hero guarding or dashing. A dialogue line holds the actions too: its confirming keys
+    // are also attack, skill and dash keys.
+    private bool Accepting => canInput && IsActiveAndEnabled && !Engine.GetSystem<StoryInput>().HoldsHeroActions;
 
     private void OnAttackPerformed(InputActionContext context)
     {
@@ -83,11 +85,12 @@ public sealed partial class TopdownInputController2D
         }
     }
 
+    // While something offers an interaction, the second skill's action is the interaction key and casts nothing.
     private void OnSkill2Performed(InputActionContext context)
     {
-        if (Accepting)
+        if (Accepting && attackTrigger is { } trigger && !trigger.InteractPressed())
         {
-            attackTrigger?.UseShortcut(3);
+            trigger.UseShortcut(3);
         }
     }
 

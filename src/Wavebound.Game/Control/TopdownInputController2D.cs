@@ -18,7 +18,7 @@ namespace Wavebound.Game.Control;
 /// guard, hot-bar slots, weapon switch) and the pause menu. The stage manager locks it through
 /// <see cref="canInput"/>: while locked no action is taken and the hero stands still.
 /// </summary>
-public sealed partial class TopdownInputController2D : Behaviour, IContentChecked
+public sealed partial class TopdownInputController2D : Behaviour, IContentChecked, IHeroInputLock
 {
     /// <summary>Animator flag of walking.</summary>
     public const string RunFlag = "run";
@@ -64,6 +64,9 @@ public sealed partial class TopdownInputController2D : Behaviour, IContentChecke
 
     /// <summary>The hero's animator; found on the status's sprite or the hero when not set.</summary>
     public Animator? anim;
+
+    /// <summary>The on-screen stick of touch play; it moves the hero while "Movement" reads nothing.</summary>
+    public JoystickCanvas? joyStick;
 
     /// <summary>The last value of "Movement": x.</summary>
     public float moveHorizontal;
@@ -117,6 +120,9 @@ public sealed partial class TopdownInputController2D : Behaviour, IContentChecke
     }
 
     /// <inheritdoc/>
+    public void SetInputAllowed(bool allowed) => canInput = allowed;
+
+    /// <inheritdoc/>
     public void CheckContent(ContentFaults faults)
     {
         ArgumentNullException.ThrowIfNull(faults);
@@ -154,6 +160,11 @@ public sealed partial class TopdownInputController2D : Behaviour, IContentChecke
         if (playerInputActions is not null)
         {
             var move = playerInputActions.Player.Movement.ReadVector2();
+            if (move == Vector2.Zero && joyStick is { press: true } stick)
+            {
+                move = stick.position;
+            }
+
             moveHorizontal = move.X;
             moveVertical = move.Y;
         }
@@ -204,6 +215,16 @@ public sealed partial class TopdownInputController2D : Behaviour, IContentChecke
         {
             CancelDash();
         }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnabled() => playerInputActions?.Player.Enable();
+
+    /// <inheritdoc/>
+    protected override void OnDisabled()
+    {
+        // A controller switched off (a side-view controller took the hero over) stops reading its map as well.
+        playerInputActions?.Player.Disable();
     }
 
     /// <inheritdoc/>

@@ -202,9 +202,11 @@ public sealed partial class GameplayManager
             attack.canInput = allowed;
         }
 
-        if (player.GetBehaviour<TopdownInputController2D>() is { } movement)
+        var controllers = new List<IHeroInputLock>();
+        player.GetBehaviours(controllers);
+        foreach (var controller in controllers)
         {
-            movement.canInput = allowed;
+            controller.SetInputAllowed(allowed);
         }
     }
 

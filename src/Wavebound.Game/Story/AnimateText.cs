@@ -1,4 +1,4 @@
-using Wavebound.Platform.Input;
+using Wavebound.Platform.Routines;
 using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Widgets;
 
@@ -7,7 +7,8 @@ namespace Wavebound.Game.Story;
 /// <summary>
 /// Types a dialogue line into its text widget, one character per <see cref="delay"/> seconds of real time and at most
 /// one a frame (so it types on while the game is paused), and takes the player's confirmation: "E", Enter, the "Fire1" button (the
-/// left mouse button) or "Jump" (Space) first completes the line, then finishes the dialogue step.
+/// left mouse button) or "Jump" (Space) first completes the line, then finishes the dialogue step. While it shows a
+/// line the hero takes no action (<see cref="StoryInput"/>), so the press that confirms is not also an attack or a cast.
 /// </summary>
 public sealed class AnimateText : Behaviour
 {
@@ -38,9 +39,12 @@ public sealed class AnimateText : Behaviour
         textUI ??= Owner.GetBehaviour<Text>();
         i = 0;
         wait = 0f;
-        begin = true;
         wordComplete = strComplete ?? string.Empty;
         shown = string.Empty;
+
+        // An empty line has nothing to type: it is complete at once, and the next confirmation goes on.
+        begin = wordComplete.Length > 0;
+        Engine.GetSystem<StoryInput>().LineShown(this);
 
         // The key press that confirmed the previous line must not also confirm this one.
         startedFrame = Time.FrameCount;
@@ -62,11 +66,17 @@ public sealed class AnimateText : Behaviour
         source?.FinishDialogue();
     }
 
+    /// <summary>Lets the game run at full speed and stops the typing after 1.5 seconds (for an animation event).</summary>
+    public void Baga() => StartRoutine(StopTypingSoon());
+
     /// <inheritdoc/>
     protected override void OnCreated()
     {
         textUI ??= Owner.GetBehaviour<Text>();
     }
+
+    /// <inheritdoc/>
+    protected override void OnDisabled() => Engine.GetSystem<StoryInput>().LineClosed(this);
 
     /// <inheritdoc/>
     protected override void OnFrame()
@@ -107,10 +117,13 @@ public sealed class AnimateText : Behaviour
         Show();
     }
 
-    private bool Confirmed()
+    private bool Confirmed() => Engine.GetSystem<StoryInput>().ConfirmPressed();
+
+    private IEnumerator<Wait?> StopTypingSoon()
     {
-        var input = Engine.GetSystem<GameInput>();
-        return input.GetKeyDown(Key.E) || input.GetKeyDown(Key.Enter) || input.GetButtonDown("Fire1") || input.GetButtonDown("Jump");
+        Time.TimeScale = 1f;
+        yield return Wait.Seconds(1.5f);
+        begin = false;
     }
 
     private void Show()

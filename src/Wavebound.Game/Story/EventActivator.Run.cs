@@ -75,10 +75,15 @@ public sealed partial class EventActivator
         Begin(id);
     }
 
-    /// <summary>The hero's interaction starts a <see cref="StartConditions.KeyTrigger"/> event while nothing freezes the game.</summary>
+    /// <summary>
+    /// The hero's interaction starts a <see cref="StartConditions.KeyTrigger"/> event while nothing freezes the game,
+    /// no dialogue line is up, and no event ended in this frame or the last (the press that closed the last line of a
+    /// talk would otherwise open the same talk again).
+    /// </summary>
     public void ActivateTrigger()
     {
-        if (startCondition == StartConditions.KeyTrigger && !GlobalStatus.freezeAll && !GlobalStatus.freezePlayer && Time.TimeScale != 0f)
+        if (startCondition == StartConditions.KeyTrigger && !GlobalStatus.freezeAll && !GlobalStatus.freezePlayer && Time.TimeScale != 0f
+            && !Engine.GetSystem<StoryInput>().BlocksInteraction)
         {
             ActivateEvent();
         }
@@ -103,6 +108,7 @@ public sealed partial class EventActivator
         eventRunning = false;
         busy = false;
         pending = -1;
+        Engine.GetSystem<StoryInput>().EventEnded();
         stepRun++;
         foreach (var step in steps)
         {

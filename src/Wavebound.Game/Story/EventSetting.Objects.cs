@@ -83,6 +83,7 @@ public sealed partial class EventSetting
         mover.sendMsgWhenReact = msgString ?? string.Empty;
         mover.stopWhenReach = stopMoving;
         mover.onMoving = true;
+        mover.RestartWalk();
         if (boolVar2)
         {
             mover.lookAtObject = target2;

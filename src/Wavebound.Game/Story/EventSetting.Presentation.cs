@@ -52,6 +52,10 @@ public sealed partial class EventSetting
         {
             follow.Shake(floatVar, floatVar2);
         }
+        else if (camera.GetBehaviour<ShakeScreen>() is { } shaker)
+        {
+            shaker.Shake(floatVar, floatVar2);
+        }
         else if (!camera.SendMessage(MessageNames.Shake, floatVar2))
         {
             Gap($"nothing on the camera '{camera.Name}' takes '{MessageNames.Shake}'");
@@ -215,10 +219,11 @@ public sealed partial class EventSetting
 
                 break;
             case ParametersType.AddQuest:
-                if (Need<QuestStat>(hero) is not null)
+                if (Need<QuestStat>(hero) is { } journal && journal.AddQuest(intVar))
                 {
-                    // The journal only keeps its arrays so far; taking quests comes with the quest feature.
-                    Gap($"quest {intVar} not added: the journal cannot take quests yet");
+                    // A full journal must not pass for a quest taken: the player reads why it was not.
+                    Gap($"quest {intVar} not added: the journal is full");
+                    hero.GetBehaviour<Combat.AttackTrigger>()?.PrintingText(QuestStat.JournalFullText);
                 }
 
                 break;

@@ -7,10 +7,19 @@ namespace Wavebound.Game.Story;
 
 /// <summary>
 /// Walks its object to a destination and keeps it looking at something, as a story step asks. On arrival it can stop,
-/// send a message to its own object, and tell the step that set it going, once.
+/// send a message to its own object, and tell the step that set it going, once. A walk cannot overshoot (no step is
+/// longer than the way left) or hang an event: the arrival distance has a floor, and a walk that has not arrived
+/// after <see cref="timeLimit"/> seconds of game time (a wall in the way, a destination that keeps running off)
+/// counts as arrived.
 /// </summary>
 public sealed class MovingLookingEvent : Behaviour
 {
+    /// <summary>The smallest arrival distance: a reach of 0 or below could never be met by a float position.</summary>
+    public const float MinReach = 0.01f;
+
+    /// <summary>The limit a walk gets when <see cref="timeLimit"/> is not above 0.</summary>
+    public const float DefaultTimeLimit = 10f;
+
     /// <summary>Where to go when no <see cref="destinationObject"/> is set.</summary>
     public Vector3 destinationPosition;
 
@@ -53,6 +62,20 @@ public sealed class MovingLookingEvent : Behaviour
     /// <summary>The step to continue on arrival.</summary>
     public EventSetting? source;
 
+    /// <summary>Seconds of game time a walk may take before it counts as arrived.</summary>
+    public float timeLimit = DefaultTimeLimit;
+
+    private float walked;
+    private bool wasMoving;
+    private bool limitLogged;
+
+    /// <summary>Starts the walk's clock afresh (a step that sets a new destination).</summary>
+    public void RestartWalk()
+    {
+        walked = 0f;
+        limitLogged = false;
+    }
+
     /// <summary>The rotation that points an object's right axis along <paramref name="direction"/> (a unit vector).</summary>
     public static Quaternion TurnRightAxisTo(Vector3 direction)
     {
@@ -76,7 +99,14 @@ public sealed class MovingLookingEvent : Behaviour
 
         if (!onMoving)
         {
+            wasMoving = false;
             return;
+        }
+
+        if (!wasMoving)
+        {
+            RestartWalk();
+            wasMoving = true;
         }
 
         if (destinationObject is { IsAlive: true } destination)
@@ -86,31 +116,37 @@ public sealed class MovingLookingEvent : Behaviour
 
         var position = Transform.Position;
         var distance = Vector3.Distance(position, destinationPosition);
-        var step = moveSpeed * Time.FixedDeltaTime;
-        if (useCharacterController && Owner.GetBehaviour<CharacterMover>() is { } mover)
+        var reach = Math.Max(reachDistance, MinReach);
+        walked += Time.FixedDeltaTime;
+        if (distance > reach && walked < Limit)
         {
-            if (distance > reachDistance)
+            // Never further than the way left, so a fast walker lands on the spot instead of stepping past it.
+            var step = Math.Min(Math.Max(moveSpeed, 0f) * Time.FixedDeltaTime, distance);
+            var direction = distance > 1e-5f ? (destinationPosition - position) / distance : Vector3.Zero;
+            if (useCharacterController && Owner.GetBehaviour<CharacterMover>() is { } mover)
             {
-                var direction = distance > 1e-5f ? (destinationPosition - position) / distance : Vector3.Zero;
                 mover.Move(direction * step);
-                return;
             }
+            else
+            {
+                Transform.Position = position + (direction * step);
+            }
+
+            return;
         }
-        else
+
+        if (distance > reach && !limitLogged)
         {
-            if (distance >= reachDistance)
-            {
-                Transform.Position = GameMath.MoveTowards(position, destinationPosition, step);
-            }
-
-            if (distance > reachDistance)
-            {
-                return;
-            }
+            limitLogged = true;
+            Log.Write($"MovingLookingEvent on '{Owner.Name}': not at its destination after {Limit:0.##} s ({distance:0.##} away); counted as arrived");
         }
 
+        // Each stretch away from the destination gets its own time: a follower that is outrun later walks again.
+        walked = 0f;
         Arrive();
     }
+
+    private float Limit => timeLimit > 0f ? timeLimit : DefaultTimeLimit;
 
     private void Arrive()
     {

@@ -191,16 +191,21 @@ public sealed class EventFaultTests
     }
 
     [Fact]
-    public void A_quest_step_names_the_gap_until_the_journal_takes_quests()
+    public void A_quest_step_takes_the_quest_and_a_full_journal_is_named_rather_than_passed_over()
     {
         using var rig = new StoryRig();
-        rig.Hero.AddBehaviour<QuestStat>();
+        var journal = rig.Hero.AddBehaviour<QuestStat>();
+        journal.questSlot = new int[2];
         GlobalStatus.mainPlayer = rig.Hero;
         rig.Step(ParametersType.AddQuest, s => s.intVar = 2);
+        rig.Step(ParametersType.AddQuest, s => s.intVar = 3);
+        rig.Step(ParametersType.AddQuest, s => s.intVar = 4);
 
         rig.Event.ActivateEvent();
 
-        Assert.True(rig.Logged("quest 2 not added"));
+        Assert.Equal([2, 3], journal.questSlot);
+        Assert.False(rig.Logged("quest 3 not added"));
+        Assert.True(rig.Logged("quest 4 not added: the journal is full"));
     }
 
     [Fact]

@@ -186,7 +186,11 @@ public sealed class EventRunTests
         rig.Host.StepSeconds(0.1f);
         Assert.Equal(3, EventSetting.globalInt[5]);
 
+        // The interaction waits out the frame the event ended in and the next one.
         rig.Event.EndEvent();
+        rig.Event.ActivateTrigger();
+        Assert.Equal(3, EventSetting.globalInt[5]);
+        rig.Host.Step(2);
         rig.Event.ActivateTrigger();
         Assert.Equal(4, EventSetting.globalInt[5]);
     }

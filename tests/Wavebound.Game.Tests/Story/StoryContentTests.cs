@@ -1,3 +1,5 @@
+using System.Numerics;
+using Wavebound.Game.Combat;
 using Wavebound.Game.Stage;
 using Wavebound.Game.Stats;
 using Wavebound.Game.Story;
@@ -87,6 +89,38 @@ public sealed class StoryContentTests
         Assert.False(Assert.Single(events).IsBusy);
     }
 
+    [Theory]
+    [InlineData("Stage1-1", new[] { "", "portraits/knight", "" })]
+    [InlineData("Stage1-Boss", new[] { "portraits/elder_treant", "portraits/knight", "" })]
+    public void Each_speakers_line_shows_the_speakers_portrait_and_the_narrators_none(string scene, string[] portraits)
+    {
+        using var host = Open(SettingsStore.InMemory(), scene);
+        var events = new List<EventActivator>();
+        host.Engine.World.FindBehaviours(events, includeInactive: true);
+        var opening = Assert.Single(events);
+        var ui = new UiTestDriver(host);
+        host.StepSeconds(3f);
+        for (var line = 0; line < portraits.Length; line++)
+        {
+            Assert.Equal(line, opening.runEvent);
+            var shown = opening.Steps.Select(s => s.imageVar).OfType<Image>().Distinct().Where(i => i.Owner.ActiveInHierarchy).ToList();
+            if (portraits[line].Length == 0)
+            {
+                Assert.Empty(shown);
+            }
+            else
+            {
+                var frame = Assert.Single(shown);
+                var images = new List<Image>();
+                frame.Owner.GetBehavioursInChildren(images);
+                Assert.Contains($"sprite:{portraits[line]}", images.Select(i => i.sprite?.ToString()));
+            }
+
+            ui.Press(Key.E);
+            host.StepSeconds(3f);
+        }
+    }
+
     [Fact]
     public void Enter_during_the_opening_dialogue_presses_Fight_and_the_event_ends_with_its_freeze()
     {
@@ -99,6 +133,62 @@ public sealed class StoryContentTests
 
         Assert.True(manager.canStart);
         Assert.False(GlobalStatus.freezeAll);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_press_that_closes_the_opening_dialogue_is_not_also_the_heros_first_attack_or_cast(bool byKey)
+    {
+        using var host = Open(SettingsStore.InMemory());
+        var world = host.Engine.World;
+        var manager = world.FindBehaviour<GameplayManager>()!;
+        var hero = world.FindWithTag(Tags.Player)!;
+        var attack = hero.GetBehaviour<AttackTrigger>()!;
+        var status = hero.GetBehaviour<Status>()!;
+        var ui = new UiTestDriver(host);
+        var open = new Vector2(120f, 620f);
+        host.StepSeconds(3f);
+        for (var press = 0; press < 2; press++)
+        {
+            ui.Press(Key.E);
+            host.StepSeconds(3f);
+        }
+
+        Assert.False(manager.canStart);
+        var mana = status.mana;
+
+        // The last confirmation is held a while, as a player's press is: E is also the second skill, a click the attack.
+        if (byKey)
+        {
+            ui.Devices.Keyboard.Report(Key.E, true);
+        }
+        else
+        {
+            ui.PointerDown(open);
+        }
+
+        host.Step(8);
+        Assert.True(manager.canStart);
+        Assert.False(attack.onAttacking || attack.charging, "the closing press attacked");
+        Assert.Equal(mana, status.mana);
+
+        if (byKey)
+        {
+            ui.Devices.Keyboard.Report(Key.E, false);
+        }
+        else
+        {
+            ui.PointerUp();
+        }
+
+        host.Step(3);
+        Assert.False(attack.onAttacking || attack.charging, "the release attacked");
+
+        // A new press is the hero's again.
+        ui.Click(open);
+        host.Step();
+        Assert.True(attack.onAttacking || attack.charging);
     }
 
     private static HeadlessHost Open(SettingsStore store, string scene = "Stage1-1")

@@ -63,6 +63,33 @@ public sealed class SpriteLibraryTests
     }
 
     [Fact]
+    public void Every_portrait_pixel_is_either_opaque_or_empty()
+    {
+        // Portraits are blended over the dialogue panel: a half-clear pixel would let the panel show through the face.
+        var root = ContentLoader.FindContentRoot(AppContext.BaseDirectory)!;
+        var library = SpriteLibrary.Load(root);
+        var portraits = library.Sprites.Values.Where(s => s.Name.StartsWith("portraits/", StringComparison.Ordinal)).ToList();
+        Assert.True(portraits.Count >= 4, $"only {portraits.Count} portraits");
+        var faint = new List<string>();
+        foreach (var portrait in portraits)
+        {
+            var pixels = portrait.Pixels;
+            var count = 0;
+            for (var i = 3; i < pixels.Length; i += 4)
+            {
+                count += pixels[i] is > 0 and < 255 ? 1 : 0;
+            }
+
+            if (count > 0)
+            {
+                faint.Add($"{portrait.Name}: {count} pixels");
+            }
+        }
+
+        Assert.True(faint.Count == 0, "half-clear portrait pixels: " + string.Join(", ", faint));
+    }
+
+    [Fact]
     public void Palettes_are_shared_by_path_and_problems_in_several_files_are_all_kept()
     {
         using var folder = new ContentFolder()

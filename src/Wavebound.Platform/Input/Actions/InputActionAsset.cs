@@ -109,8 +109,8 @@ public sealed class InputActionAsset : IEnumerable<InputAction>, IDisposable
     /// <summary>True while any action is enabled.</summary>
     public bool Enabled => maps.Any(m => m.Enabled);
 
-    /// <summary>Bumped when masks or overrides change, so actions know to refresh which bindings work.</summary>
-    internal int ConfigVersion { get; private set; }
+    /// <summary>Bumped when masks or overrides change, so actions know to refresh which bindings work (and prompts what they show).</summary>
+    public int ConfigVersion { get; private set; }
 
     /// <summary>Parses a definition; <paramref name="source"/> names it in error messages.</summary>
     /// <exception cref="InputDefinitionException">The definition is malformed; the message gives the place.</exception>

@@ -1,0 +1,79 @@
+using Wavebound.Game.Combat;
+using Wavebound.Game.Control;
+using Wavebound.Game.Stage;
+using Wavebound.Game.Tests.Content;
+using Wavebound.Platform.Content;
+using Wavebound.Platform.Hosting;
+using Wavebound.Platform.Input;
+using Wavebound.Platform.Storage;
+using Wavebound.Platform.Widgets;
+
+namespace Wavebound.Game.Tests.Stage;
+
+/// <summary>Chapter 1's side-view bonus stage, played headless on the real content.</summary>
+public sealed class SideViewStageTests
+{
+    private static readonly Lazy<ContentSet> Content = new(() => GameContent.Load(RepositoryContent.Root));
+
+    [Fact]
+    public void The_stage_locks_the_side_view_hero_through_its_dialogue_and_frees_it_at_fight()
+    {
+        using var host = GameHost.Create(1, Content.Value.Scenes, SettingsStore.InMemory());
+        host.Load("Stage1-Bonus");
+        host.StepSeconds(0.5f);
+        var world = host.Engine.World;
+        var hero = world.FindWithTag("Player")!;
+        var controller = hero.GetBehaviour<PlatformerController2D>()!;
+
+        Assert.False(hero.GetBehaviour<TopdownInputController2D>()!.Enabled);
+        Assert.False(controller.canInput);
+        Assert.True(controller.isGrounded);
+        var devices = host.Engine.GetSystem<InputDevices>();
+        devices.Keyboard.Report(Key.D, true);
+        host.StepSeconds(0.5f);
+        Assert.Equal(-6f, hero.Transform.Position.X, 2);
+
+        devices.Keyboard.Report(Key.D, false);
+        new UiTestDriver(host).Click("OpeningDialog/Panel/StartButton");
+        Assert.True(world.FindBehaviour<GameplayManager>()!.canStart);
+        Assert.True(controller.canInput);
+        Assert.True(hero.GetBehaviour<AttackTrigger>()!.canInput);
+    }
+
+    // Running right and jumping before each gap: the first needs one jump, the wide one a double jump.
+    [Fact]
+    public void A_runner_crosses_both_gaps_to_the_far_side()
+    {
+        var store = SettingsStore.InMemory();
+        store.SetInt(GameplayManager.DialogKey("Stage1-Bonus"), 1);
+        using var host = GameHost.Create(1, Content.Value.Scenes, store);
+        host.Load("Stage1-Bonus");
+        host.Step();
+        var hero = host.Engine.World.FindWithTag("Player")!;
+        var status = hero.GetBehaviour<Wavebound.Game.Stats.Status>()!;
+        status.immortal = true;
+        var devices = host.Engine.GetSystem<InputDevices>();
+        var jumps = new[] { (12.5f, false), (31.5f, false), (33.2f, true) };
+        var next = 0;
+        devices.Keyboard.Report(Key.D, true);
+        var lowest = 0f;
+        Assert.True(
+            host.StepUntil(
+                () =>
+                {
+                    var x = hero.Transform.Position.X;
+                    lowest = MathF.Min(lowest, hero.Transform.Position.Y);
+                    devices.Keyboard.Report(Key.W, false);
+                    if (next < jumps.Length && x >= jumps[next].Item1)
+                    {
+                        devices.Keyboard.Report(Key.W, true);
+                        next++;
+                    }
+
+                    return x > 44f;
+                },
+                maxFrames: 60 * 30),
+            $"the runner stopped at x {hero.Transform.Position.X:0.0}, y {hero.Transform.Position.Y:0.0}");
+        Assert.True(lowest > -0.5f, $"the runner fell into a pit (lowest y {lowest:0.0})");
+    }
+}
