@@ -1,4 +1,5 @@
 using Wavebound.Game.Combat;
+using Wavebound.Game.Items;
 using Wavebound.Game.Persistence;
 using Wavebound.Game.Stage;
 using Wavebound.Game.Stats;
@@ -10,8 +11,8 @@ namespace Wavebound.Game;
 /// The one reset of everything the game keeps for the whole run, outside any scene: the global state and the
 /// hero's copy (<see cref="GlobalStatus"/>) with the slot the save system writes (<see cref="SaveLoad.saveSlot"/>), the persistent main camera (<see cref="AttackTrigger.mainCam"/>),
 /// the stage return marker (<see cref="StageReturn.fromLevel"/>), the story variables and flags
-/// (<see cref="StoryVariables"/>) with the shared event flag (<see cref="EventActivator.onInteracting"/>) and the subscribers of the chain notification
-/// (<see cref="BulletStatus.OnChainAttackTriggered"/>). A static that lives across scenes is cleared here or
+/// (<see cref="StoryVariables"/>) with the shared event flag (<see cref="EventActivator.onInteracting"/>), the subscribers of the chain notification
+/// (<see cref="BulletStatus.OnChainAttackTriggered"/>) and the placed experience givers that have paid (<see cref="GainExp"/>). A static that lives across scenes is cleared here or
 /// nowhere, so a new run (a headless host, a test) starts as the program does.
 /// </summary>
 public static class ProcessState
@@ -26,5 +27,6 @@ public static class ProcessState
         StoryVariables.Clear();
         EventActivator.onInteracting = false;
         BulletStatus.ClearChainListeners();
+        GainExp.ClearPaid();
     }
 }

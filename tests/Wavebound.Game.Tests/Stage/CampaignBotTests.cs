@@ -36,7 +36,7 @@ public sealed class CampaignBotTests
     {
         { "Stage1-1", "Stage1-2", 2, 1, 1 },
         { "Stage1-2", "Stage1-Boss", 3, 2, 1 },
-        { "Stage1-Boss", "Stage1-1", 4, 3, 2 },
+        { "Stage1-Boss", "Stage1-1", 5, 3, 2 },
     };
 
     [Theory]

@@ -14,7 +14,7 @@ namespace Wavebound.Game.Tests.Stage;
 public sealed class StageContentTests
 {
     // The state hash of the determinism test's run; see The_same_seed_and_key_script_play_the_same_stage_twice.
-    private const ulong Stage11Hash = 0x875422D4A6B76A75UL;
+    private const ulong Stage11Hash = 0x1348EA5FEC9A4AAFUL;
 
     private static readonly ContentSet Content = GameContent.Load(RepositoryContent.Root);
 
