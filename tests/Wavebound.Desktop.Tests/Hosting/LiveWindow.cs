@@ -264,6 +264,9 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
     /// <summary>The head-up display's enemy pointer, when the scene has one.</summary>
     public PointerState? Pointer { get; init; }
 
+    /// <summary>The hero's quest journal, when the hero has one.</summary>
+    public QuestsState? Quests { get; init; }
+
     /// <summary>The living enemies and bosses.</summary>
     public IReadOnlyList<UnitState> Enemies => Units.Where(u => u.Tag is "Enemy" or "Boss" && !u.Dead).ToList();
 
@@ -276,6 +279,7 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
         var buttons = new List<ButtonState>();
         var attacks = new List<AttackState>();
         PointerState? pointer = null;
+        QuestsState? quests = null;
         foreach (var line in lines.Skip(1))
         {
             var f = line.Split(' ');
@@ -293,6 +297,9 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
                 case "pointer":
                     pointer = new PointerState(f[1], f[2] == "1");
                     break;
+                case "quests":
+                    quests = new QuestsState(Numbers(f[1]), Numbers(f[2]));
+                    break;
                 case "button":
                     buttons.Add(new ButtonState(f[1], int.Parse(f[2], CultureInfo.InvariantCulture), int.Parse(f[3], CultureInfo.InvariantCulture), f[4] == "1"));
                     break;
@@ -309,10 +316,12 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
             }
         }
 
-        return new ProbeState(long.Parse(head[1], CultureInfo.InvariantCulture), head[3], float.Parse(head[5], CultureInfo.InvariantCulture), stage, units, buttons) { Events = events, Attacks = attacks, Pointer = pointer };
+        return new ProbeState(long.Parse(head[1], CultureInfo.InvariantCulture), head[3], float.Parse(head[5], CultureInfo.InvariantCulture), stage, units, buttons) { Events = events, Attacks = attacks, Pointer = pointer, Quests = quests };
     }
 
     public override string ToString() => $"frame {Frame} {Scene} scale {TimeScale} {Stage} hero {Hero} enemies {Enemies.Count}";
+
+    private static int[] Numbers(string csv) => [.. csv.Split(',').Select(n => int.Parse(n, CultureInfo.InvariantCulture))];
 }
 
 /// <summary>The stage line of a probe block.</summary>
@@ -326,6 +335,9 @@ internal sealed record AttackState(string Name, bool Attacking, bool Charging);
 
 /// <summary>The enemy pointer of the probe: its animation state (Idle, Left, Right) and whether a play is under way.</summary>
 internal sealed record PointerState(string State, bool Playing);
+
+/// <summary>The journal line of a probe block: the quest ids of the slots, and every quest's count by id.</summary>
+internal sealed record QuestsState(int[] Slots, int[] Progress);
 
 /// <summary>A button line of a probe block: where its middle is on the 1280x720 screen, and whether it takes a click.</summary>
 internal sealed record ButtonState(string Path, int X, int Y, bool Ready);
