@@ -173,14 +173,18 @@ public sealed partial class InventoryUi : Behaviour, IMenuWindow
     /// <summary>Closes the window: through the hero's menu controller when it has one, which gives the game its time back.</summary>
     public void CloseMenu()
     {
-        if (Player?.GetBehaviour<UiMaster>() is { } master && IsShown)
+        if (Player?.GetBehaviour<UiMaster>() is { } master)
         {
             master.CloseAllMenu();
             return;
         }
 
-        GlobalStatus.menuOn = false;
-        Hide();
+        // A window not shown leaves the flag alone: it may be the pause menu's.
+        if (IsShown)
+        {
+            GlobalStatus.menuOn = false;
+            Hide();
+        }
     }
 
     /// <summary>The window strip's button: shows the hero's window <paramref name="menu"/> instead of this one.</summary>

@@ -1,11 +1,13 @@
-using Wavebound.Game.Control;
 using Wavebound.Platform.Input.Actions;
 
 namespace Wavebound.Game.Skills;
 
-/// <summary>The menu keys, read from the hero's action map.</summary>
+/// <summary>The menu keys: an action map of their own beside the hero's, so rebinding counts and prompts show them.</summary>
 public sealed partial class UiMaster
 {
+    /// <summary>The name of the menu keys' action asset; the player's rebinding of them is stored under it.</summary>
+    public const string MenuAssetName = "MenuActions";
+
     /// <summary>The actions that toggle the four windows, by window number.</summary>
     public static readonly IReadOnlyList<string> WindowActionNames = ["Status Menu", "Inventory Menu", "Skill Menu", "Quest Menu"];
 
@@ -24,7 +26,7 @@ public sealed partial class UiMaster
     /// <inheritdoc/>
     protected override void OnFrame()
     {
-        if (BindingNames.HeroAsset(Engine) is not { } asset)
+        if (menuAsset is not { } asset)
         {
             return;
         }
@@ -50,7 +52,7 @@ public sealed partial class UiMaster
         }
 
         // The pause key closes a window rather than pausing: the pause input came first this frame and found time stopped.
-        if (Pressed(asset, CloseMenuActionName) || Pressed(asset, PlayerInputActions.ActionNames[9]))
+        if (Pressed(asset, CloseMenuActionName))
         {
             CloseAllMenu();
         }
@@ -62,6 +64,18 @@ public sealed partial class UiMaster
         {
             Step(open, -1);
         }
+    }
+
+    private void LoadMenuActions()
+    {
+        if (menuActions is null)
+        {
+            Log.Write($"UiMaster on '{Owner.Name}': no menu keys are set (menuActions); the windows open from their buttons only");
+            return;
+        }
+
+        menuAsset = Engine.GetSystem<InputActions>().Add(menuActions.Build());
+        menuAsset.Enable();
     }
 
     private static bool Pressed(InputActionAsset asset, string action) => asset.FindAction(action) is { } found && found.WasPressedThisFrame();

@@ -3,6 +3,7 @@ using Wavebound.Game.Quests;
 using Wavebound.Game.Stats;
 using Wavebound.Game.Story;
 using Wavebound.Platform.Input;
+using Wavebound.Platform.Input.Actions;
 using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Widgets;
 
@@ -13,10 +14,10 @@ namespace Wavebound.Game.Skills;
 /// one of them, and keeps the badges that point at new status points, new skill points and a new quest. A window
 /// stops game time while it is shown; closing gives back the time scale found when the first window opened, so a
 /// window never starts a game that something else had stopped. It opens nothing while the pause menu or a story
-/// event holds the game. Each window answers its key (read from the hero's action map, so rebinding counts), the
+/// event holds the game. It also passes the hero's hurts on to the scene's gauges as their shake. Each window answers its key (read from the hero's action map, so rebinding counts), the
 /// gamepad's Select (the last window; the shoulders step through the four, B closes) and its on-screen button.
 /// </summary>
-public sealed partial class UiMaster : Behaviour, ILevelUpNotice, IQuestWarning, IMenuCloser
+public sealed partial class UiMaster : Behaviour, ILevelUpNotice, IQuestWarning, IMenuCloser, IHealthBarShake
 {
     /// <summary>The window numbers used by <see cref="Toggle"/> and <see cref="OpenWindow"/>.</summary>
     public const int StatusMenu = 0;
@@ -57,10 +58,14 @@ public sealed partial class UiMaster : Behaviour, ILevelUpNotice, IQuestWarning,
     /// <summary>The badge that says the quest log has news.</summary>
     public SceneObject? newQuestWarning;
 
+    /// <summary>The menu keys (<c>input:MenuActions</c>): a window's key, Select, the shoulders, Escape and B.</summary>
+    public InputActionDefinition? menuActions;
+
     private readonly IMenuWindow?[] windows = new IMenuWindow?[4];
     private float foundTimeScale = 1f;
     private bool holding;
     private int lastWindow = InventoryMenu;
+    private InputActionAsset? menuAsset;
 
     /// <summary>The number of the window shown; -1 for none.</summary>
     public int OpenMenu
@@ -183,6 +188,23 @@ public sealed partial class UiMaster : Behaviour, ILevelUpNotice, IQuestWarning,
         lvUpWarningSkill?.SetActive(true);
     }
 
+    /// <summary>The hero was hurt: the gauges shake (they are the scene's display, not a part of the hero).</summary>
+    public void HealthbarShake()
+    {
+        if (healthBar is not { IsRemoved: false })
+        {
+            healthBar = World.FindBehaviour<HealthBar>();
+        }
+
+        if (healthBar is null)
+        {
+            Log.WriteDebug($"UiMaster on '{Owner.Name}': no gauges in the scene to shake");
+            return;
+        }
+
+        healthBar.HealthbarShake();
+    }
+
     /// <inheritdoc/>
     public void ShowQuestWarning() => newQuestWarning?.SetActive(true);
 
@@ -256,11 +278,15 @@ public sealed partial class UiMaster : Behaviour, ILevelUpNotice, IQuestWarning,
         lvUpWarningSkill?.SetActive(false);
         newQuestWarning?.SetActive(false);
         DeleteOtherEventSystem();
+        LoadMenuActions();
     }
 
     /// <inheritdoc/>
     protected override void OnDestroyed()
     {
+        menuAsset?.Dispose();
+        menuAsset = null;
+
         // A hero dropped with a window open (a retry, a scene change) must not leave the next scene stopped.
         if (holding)
         {
