@@ -74,7 +74,8 @@ internal sealed class ScreenRig : IDisposable
     public SceneObject Widget(string path) => Find(Hero, path) ?? throw new InvalidOperationException($"no widget '{path}' under the hero");
 
     /// <summary>The HUD's widget at a path below the scene's "GameplayUI".</summary>
-    public SceneObject Hud(string path) => World.Find("GameplayUI/" + path) ?? throw new InvalidOperationException($"no HUD widget '{path}'");
+    public SceneObject Hud(string path) =>
+        Find(World.Find("GameplayUI") ?? throw new InvalidOperationException("no HUD"), path) ?? throw new InvalidOperationException($"no HUD widget '{path}'");
 
     public void Dispose() => Host.Dispose();
 
