@@ -180,11 +180,8 @@ public sealed class QuestUi : Behaviour, IMenuWindow
             return;
         }
 
-        foreach (var button in cancelButton)
-        {
-            button?.SetActive(false);
-        }
-
+        // Each button's state is worked out first and set once: hiding and showing one every frame would drop the focus.
+        var cancellable = new bool[cancelButton.Length];
         var db = Catalogue;
         for (var r = 0; r < questName.Length; r++)
         {
@@ -195,7 +192,11 @@ public sealed class QuestUi : Behaviour, IMenuWindow
             if (quest is null)
             {
                 Set(questName[r], string.Empty);
-                description?.Owner.SetActive(false);
+                if (description is { Owner.ActiveSelf: true })
+                {
+                    description.Owner.SetActive(false);
+                }
+
                 continue;
             }
 
@@ -210,12 +211,23 @@ public sealed class QuestUi : Behaviour, IMenuWindow
                 }
 
                 description.text = text;
-                description.Owner.SetActive(true);
+                if (!description.Owner.ActiveSelf)
+                {
+                    description.Owner.SetActive(true);
+                }
             }
 
-            if (r < cancelButton.Length && !quest.cantCancel)
+            if (r < cancellable.Length)
             {
-                cancelButton[r]?.SetActive(true);
+                cancellable[r] = !quest.cantCancel;
+            }
+        }
+
+        for (var i = 0; i < cancelButton.Length; i++)
+        {
+            if (cancelButton[i] is { } button && button.ActiveSelf != cancellable[i])
+            {
+                button.SetActive(cancellable[i]);
             }
         }
 

@@ -153,7 +153,7 @@ public sealed class InventoryScreenTests
         rig.Tap(GamepadButton.South);
         Assert.Equal(count - 1, bag.itemQuantity[1]);
 
-        // And with the keyboard: Tab along to the equipment tab's button, Enter opens it.
+        // And with the keyboard: up from the first equipment cell reaches the Items tab, and Enter opens it.
         rig.Inventory.OpenEquipmentTab();
         rig.Ui.Step();
         Assert.True(rig.Inventory.EquipmentTabShown);
