@@ -97,6 +97,7 @@ public sealed class QuestContentTests
         ReadAll(host);
         // A gamepad player hands the gel in with the pad's button for the same action.
         var gel = bag.CountOf(7);
+        var elixirs = bag.CountOf(5);
         var pad = host.Engine.GetSystem<InputDevices>().Gamepads[0];
         pad.ReportConnected(true);
         pad.Report(GamepadButton.North, true);
@@ -105,7 +106,7 @@ public sealed class QuestContentTests
         host.Step(2);
         Assert.Equal(gel - 5, bag.CountOf(7));
         Assert.True(journal.IsHandedIn(2));
-        Assert.True(bag.HoldsEquipment(25));
+        Assert.Equal(elixirs + 1, bag.CountOf(5));
         ReadAll(host);
     }
 
