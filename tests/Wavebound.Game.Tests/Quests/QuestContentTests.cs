@@ -110,6 +110,28 @@ public sealed class QuestContentTests
         ReadAll(host);
     }
 
+    [Fact]
+    public void The_interaction_prompt_names_the_key_the_second_skill_is_rebound_to_and_that_key_talks()
+    {
+        using var host = GameHost.Create(1, Content.Scenes, SettingsStore.InMemory());
+        host.Load("Arena");
+        host.Step();
+        var keyboard = host.Engine.GetSystem<InputDevices>().Keyboard;
+        keyboard.Present = true;
+        var hero = GlobalStatus.mainPlayer!;
+        var button = hero.GetBehaviourInChildren<ActivatorButton>()!;
+        var action = hero.GetBehaviour<Game.Control.TopdownInputController2D>()!.PlayerInputActions!.PlayerMap.FindAction(ActivatorButton.InteractActionName)!;
+        action.ApplyBindingOverride(action.Bindings.ToList().FindIndex(b => b.Path == "<Keyboard>/e"), "<Keyboard>/r");
+
+        WalkTo(host, hero, "ElderMaren");
+        Assert.Equal("R", button.keyLabel!.text);
+        Tap(host, Key.E);
+        Assert.False(GlobalStatus.freezeAll);
+        Tap(host, Key.R);
+        Assert.True(GlobalStatus.freezeAll);
+        Assert.Equal(QuestRig.Road, hero.GetBehaviour<QuestStat>()!.questSlot[0]);
+    }
+
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
