@@ -95,13 +95,17 @@ public sealed class GameplayManagerTests : IDisposable
         Assert.Equal(kills, manager.killCount);
     }
 
-    [Fact]
-    public void The_win_logs_the_wallet_and_shows_the_banked_cash_through_the_cash_account()
+    [Theory]
+    [InlineData(true, "+340")]
+    [InlineData(false, "+61 (paid at the chapter's end)")]
+    public void The_win_logs_the_wallet_and_shows_the_banked_or_earned_cash_through_the_cash_account(bool final, string line)
     {
         rig.Manager.currentWave = 4;
         rig.Manager.autoStart = true;
+        rig.Manager.finalOftheChapter = final;
         var account = rig.Manager.Owner.AddBehaviour<FixtureCashAccount>();
-        account.banked = 340;
+        account.banked = final ? 340 : 0;
+        account.earned = final ? 90 : 61;
         var manager = rig.Load();
 
         rig.Until(() => manager.targetCompleted);
@@ -109,7 +113,7 @@ public sealed class GameplayManagerTests : IDisposable
 
         Assert.True(rig.Log.Contains("Player Gold befor win wave : 1200"));
         Assert.Equal(1, rig.World.FindBehaviour<FixtureCashAccount>()!.Started);
-        Assert.Equal("+340", manager.cashRewardText!.text);
+        Assert.Equal(line, manager.cashRewardText!.text);
     }
 
     [Fact]
