@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wavebound.Game.Skills;
 using Wavebound.Game.Stage;
 using Wavebound.Game.Stats;
 using Wavebound.Platform.Scenes;
@@ -191,28 +192,30 @@ public sealed class GameplayManagerTests : IDisposable
     [Fact]
     public void The_gauges_show_the_heros_health_and_mana_against_their_effective_maximums()
     {
-        var gauges = rig.Root("Gauges").AddBehaviour<HeroGauges>();
-        gauges.healthFill = Bar(gauges.Owner, "HealthFill");
-        gauges.manaFill = Bar(gauges.Owner, "ManaFill");
-        gauges.healthText = StageRig.Label(gauges.Owner, "HealthText");
-        gauges.manaText = StageRig.Label(gauges.Owner, "ManaText");
+        var gauges = rig.Root("Gauges").AddBehaviour<HealthBar>();
+        gauges.hpBar = Bar(gauges.Owner, "HealthFill");
+        gauges.mpBar = Bar(gauges.Owner, "ManaFill");
+        gauges.hpText = StageRig.Label(gauges.Owner, "HealthText");
+        gauges.mpText = StageRig.Label(gauges.Owner, "ManaText");
         rig.Load();
-        var live = rig.World.FindBehaviour<HeroGauges>()!;
+        var live = rig.World.FindBehaviour<HealthBar>()!;
 
         rig.HeroStatus.OnDamage(25, ElementalAtk.Normal, false);
         rig.HeroStatus.mana = 40;
         rig.Host.Step();
 
+        // The labels are exact at once; the bars glide there at one bar per real second.
         var hp = rig.HeroStatus.health;
         Assert.True(hp < 100);
-        Assert.Equal(hp / 100f, live.healthFill!.fillAmount, 5);
-        Assert.Equal($"{hp}/100", live.healthText!.text);
-        Assert.Equal(0.4f, live.manaFill!.fillAmount, 5);
-        Assert.Equal("40/100", live.manaText!.text);
+        Assert.Equal($"{hp}/100", live.hpText!.text);
+        Assert.Equal("40/100", live.mpText!.text);
+        rig.Host.Step(60);
+        Assert.Equal(hp / 100f, live.hpBar!.fillAmount, 5);
+        Assert.Equal(0.4f, live.mpBar!.fillAmount, 5);
 
         rig.HeroStatus.OnDamage(100_000, ElementalAtk.Normal, false);
-        rig.Host.Step(2);
-        Assert.Equal(0f, live.healthFill.fillAmount);
+        rig.Host.Step(90);
+        Assert.Equal(0f, live.hpBar.fillAmount);
     }
 
     private static Image Bar(SceneObject parent, string name)
