@@ -252,6 +252,12 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
     /// <summary>The story events that report themselves (the running ones and those waiting to start).</summary>
     public IReadOnlyList<EventState> Events { get; init; } = [];
 
+    /// <summary>The hero's purse and usable stacks, when the probe reported a bag.</summary>
+    public BagState? Bag { get; init; }
+
+    /// <summary>The pick-ups lying in the world (and those on their way to the hero).</summary>
+    public IReadOnlyList<PickupState> Pickups { get; init; } = [];
+
     /// <summary>The living enemies and bosses.</summary>
     public IReadOnlyList<UnitState> Enemies => Units.Where(u => u.Tag is "Enemy" or "Boss" && !u.Dead).ToList();
 
@@ -262,6 +268,8 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
         var units = new List<UnitState>();
         var events = new List<EventState>();
         var buttons = new List<ButtonState>();
+        var pickups = new List<PickupState>();
+        BagState? bag = null;
         foreach (var line in lines.Skip(1))
         {
             var f = line.Split(' ');
@@ -272,6 +280,18 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
                     break;
                 case "event":
                     events.Add(new EventState(f[1], int.Parse(f[2], CultureInfo.InvariantCulture), f[3] == "1", f[4] == "1", f[5] == "1"));
+                    break;
+                case "bag":
+                    bag = new BagState(
+                        int.Parse(f[1], CultureInfo.InvariantCulture),
+                        f[2] == "-" ? new Dictionary<int, int>() : f[2].Split(',').Select(p => p.Split(':')).ToDictionary(p => int.Parse(p[0], CultureInfo.InvariantCulture), p => int.Parse(p[1], CultureInfo.InvariantCulture)));
+                    break;
+                case "pickup":
+                    pickups.Add(new PickupState(
+                        f[1],
+                        int.Parse(f[2], CultureInfo.InvariantCulture),
+                        new Vector3(float.Parse(f[3], CultureInfo.InvariantCulture), float.Parse(f[4], CultureInfo.InvariantCulture), float.Parse(f[5], CultureInfo.InvariantCulture)),
+                        f[6] == "1"));
                     break;
                 case "button":
                     buttons.Add(new ButtonState(f[1], int.Parse(f[2], CultureInfo.InvariantCulture), int.Parse(f[3], CultureInfo.InvariantCulture), f[4] == "1"));
@@ -289,11 +309,21 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
             }
         }
 
-        return new ProbeState(long.Parse(head[1], CultureInfo.InvariantCulture), head[3], float.Parse(head[5], CultureInfo.InvariantCulture), stage, units, buttons) { Events = events };
+        return new ProbeState(long.Parse(head[1], CultureInfo.InvariantCulture), head[3], float.Parse(head[5], CultureInfo.InvariantCulture), stage, units, buttons) { Events = events, Bag = bag, Pickups = pickups };
     }
 
     public override string ToString() => $"frame {Frame} {Scene} scale {TimeScale} {Stage} hero {Hero} enemies {Enemies.Count}";
 }
+
+/// <summary>The hero's bag line of a probe block: the cash, and the count held of each usable item id.</summary>
+internal sealed record BagState(int Cash, IReadOnlyDictionary<int, int> Stacks)
+{
+    /// <summary>How many of usable item <paramref name="id"/> the bag holds.</summary>
+    public int Count(int id) => Stacks.TryGetValue(id, out var n) ? n : 0;
+}
+
+/// <summary>A pick-up line: "item" (with its item id) or "cash", where it is, and whether it was taken.</summary>
+internal sealed record PickupState(string Kind, int Id, Vector3 Position, bool Taken);
 
 /// <summary>The stage line of a probe block.</summary>
 internal sealed record StageState(string State, int Wave, int Kills, float Timer, bool WinPanelReady);
