@@ -34,6 +34,7 @@ public sealed partial class SettingsScreen
     private string listeningLabel = string.Empty;
     private string listeningOldPath = string.Empty;
     private long rebindingEndedFrame = -1;
+    private InputBinding? restoreAfterRebinding;
     private int labelsVersion = -1;
 
     /// <summary>The binding button of <paramref name="action"/>'s <paramref name="slot"/>-th control in <paramref name="group"/> (a direction for Movement), or null.</summary>
@@ -219,10 +220,25 @@ public sealed partial class SettingsScreen
         operation.Canceled -= OnRebindCanceled;
         listening = null;
         rebindingEndedFrame = Time.FrameCount;
+
+        // The press that picked the control reaches the widgets later in this same frame: were the screen live
+        // again, Enter or Space would press the selected button and start listening anew, an arrow would move on.
+        // The screen comes back after the widgets had their turn (see OnLateFrame).
+        restoreAfterRebinding = operation.Binding;
+    }
+
+    private void RestoreAfterRebinding()
+    {
+        if (restoreAfterRebinding is not { } binding)
+        {
+            return;
+        }
+
+        restoreAfterRebinding = null;
         SetInteractable(true);
         if (IsActiveAndEnabled)
         {
-            bindingButtons.Find(b => b.Binding == operation.Binding).Button?.Select();
+            bindingButtons.Find(b => b.Binding == binding).Button?.Select();
         }
     }
 

@@ -147,8 +147,12 @@ public sealed partial class SettingsScreen : Behaviour, IContentChecked
     }
 
     /// <inheritdoc/>
+    protected override void OnLateFrame() => RestoreAfterRebinding();
+
+    /// <inheritdoc/>
     protected override void OnDisabled()
     {
+        RestoreAfterRebinding();
         Engine.GetSystem<UiEventSystem>().Cancelled -= OnUiCancelled;
         CancelRebinding();
         HoldHeroPause(false);

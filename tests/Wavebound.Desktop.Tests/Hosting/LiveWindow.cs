@@ -258,6 +258,9 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
     /// <summary>The pick-ups lying in the world (and those on their way to the hero).</summary>
     public IReadOnlyList<PickupState> Pickups { get; init; } = [];
 
+    /// <summary>The hero's quest journal, when the hero has one.</summary>
+    public QuestsState? Quests { get; init; }
+
     /// <summary>The living enemies and bosses.</summary>
     public IReadOnlyList<UnitState> Enemies => Units.Where(u => u.Tag is "Enemy" or "Boss" && !u.Dead).ToList();
 
@@ -270,6 +273,7 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
         var buttons = new List<ButtonState>();
         var pickups = new List<PickupState>();
         BagState? bag = null;
+        QuestsState? quests = null;
         foreach (var line in lines.Skip(1))
         {
             var f = line.Split(' ');
@@ -293,6 +297,9 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
                         new Vector3(float.Parse(f[3], CultureInfo.InvariantCulture), float.Parse(f[4], CultureInfo.InvariantCulture), float.Parse(f[5], CultureInfo.InvariantCulture)),
                         f[6] == "1"));
                     break;
+                case "quests":
+                    quests = new QuestsState(Numbers(f[1]), Numbers(f[2]));
+                    break;
                 case "button":
                     buttons.Add(new ButtonState(f[1], int.Parse(f[2], CultureInfo.InvariantCulture), int.Parse(f[3], CultureInfo.InvariantCulture), f[4] == "1"));
                     break;
@@ -309,10 +316,12 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
             }
         }
 
-        return new ProbeState(long.Parse(head[1], CultureInfo.InvariantCulture), head[3], float.Parse(head[5], CultureInfo.InvariantCulture), stage, units, buttons) { Events = events, Bag = bag, Pickups = pickups };
+        return new ProbeState(long.Parse(head[1], CultureInfo.InvariantCulture), head[3], float.Parse(head[5], CultureInfo.InvariantCulture), stage, units, buttons) { Events = events, Bag = bag, Pickups = pickups, Quests = quests };
     }
 
     public override string ToString() => $"frame {Frame} {Scene} scale {TimeScale} {Stage} hero {Hero} enemies {Enemies.Count}";
+
+    private static int[] Numbers(string csv) => [.. csv.Split(',').Select(n => int.Parse(n, CultureInfo.InvariantCulture))];
 }
 
 /// <summary>The hero's bag line of a probe block: the cash, and the count held of each usable item id.</summary>
@@ -330,6 +339,9 @@ internal sealed record StageState(string State, int Wave, int Kills, float Timer
 
 /// <summary>A story event of the probe: its step, whether it runs, whether its line is still typing, whether the world is frozen.</summary>
 internal sealed record EventState(string Name, int Step, bool Busy, bool Typing, bool Frozen);
+
+/// <summary>The journal line of a probe block: the quest ids of the slots, and every quest's count by id.</summary>
+internal sealed record QuestsState(int[] Slots, int[] Progress);
 
 /// <summary>A button line of a probe block: where its middle is on the 1280x720 screen, and whether it takes a click.</summary>
 internal sealed record ButtonState(string Path, int X, int Y, bool Ready);

@@ -113,6 +113,23 @@ public sealed class SettingsScreenTests
         Assert.Equal("Attack: F. F was taken, so Guard now takes Z.", rig.Status);
     }
 
+    // The key picked must not also press the button it was picked on: Enter and Space are the submit keys.
+    [Theory]
+    [InlineData(Key.Enter, "Enter", "Z")]
+    [InlineData(Key.Space, "Space", "Z")]
+    public void A_submit_key_picked_as_the_new_control_does_not_start_listening_again(Key key, string shown, string swapped)
+    {
+        using var rig = new Rig(SettingsStore.InMemory());
+        rig.OpenSettings();
+        rig.Rebind(Keyboard, "Attack", 0, key);
+        rig.Host.Step(2);
+
+        Assert.False(rig.Screen.IsListening);
+        Assert.Equal(shown, rig.Shown(Keyboard, "Attack"));
+        Assert.Contains("now takes " + swapped, rig.Status, StringComparison.Ordinal);
+        Assert.Same(rig.Screen.BindingButton(Keyboard, "Attack")!.Owner, rig.Ui.Selected);
+    }
+
     [Fact]
     public void Escape_while_listening_cancels_only_the_rebinding_and_a_second_escape_leaves_the_screen()
     {

@@ -52,14 +52,16 @@ public sealed class QuestContentTests
         ReadAll(host);
         Assert.False(host.Engine.World.Find("ElderMaren/Quest1/Ongoing")!.GetBehaviour<Game.Story.EventActivator>()!.IsBusy);
 
+        // The signpost through the on-screen button, as a click or a touch: it leads in and the click swings no sword.
         WalkTo(host, hero, "RoadSign");
         Assert.Equal("Stage 1-1", button.caption.text);
-        Tap(host, Key.E);
+        var ui = new UiTestDriver(host);
+        ui.Click(button.button);
+        Assert.False(attack.onAttacking);
         host.Step(2);
         Assert.Equal("Stage1-1", host.Engine.Scenes.ActiveSceneName);
         Assert.Same(hero, GlobalStatus.mainPlayer);
 
-        var ui = new UiTestDriver(host);
         ui.Click("OpeningDialog/Panel/StartButton");
         _ = new StageBot(host);
         var manager = host.Engine.World.FindBehaviour<GameplayManager>()!;
@@ -93,13 +95,39 @@ public sealed class QuestContentTests
         Tap(host, Key.E);
         Assert.Equal(2, journal.questSlot[0]);
         ReadAll(host);
+        // A gamepad player hands the gel in with the pad's button for the same action.
         var gel = bag.CountOf(7);
-        Tap(host, Key.E);
+        var pad = host.Engine.GetSystem<InputDevices>().Gamepads[0];
+        pad.ReportConnected(true);
+        pad.Report(GamepadButton.North, true);
         host.Step();
+        pad.Report(GamepadButton.North, false);
+        host.Step(2);
         Assert.Equal(gel - 5, bag.CountOf(7));
         Assert.True(journal.IsHandedIn(2));
         Assert.True(bag.HoldsEquipment(25));
         ReadAll(host);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void The_elder_treant_falling_in_its_stage_counts_for_the_treant_quest_only_when_it_was_taken(bool taken, int count)
+    {
+        using var host = GameHost.Create(1, Content.Scenes, SettingsStore.InMemory());
+        host.Load("Stage1-Boss");
+        host.Step();
+        var journal = GlobalStatus.mainPlayer!.GetBehaviour<QuestStat>()!;
+        if (taken)
+        {
+            journal.AddQuest(3);
+        }
+
+        host.Engine.World.Find("Elder Treant")!.GetBehaviour<Status>()!.Death();
+        host.Step(2);
+
+        Assert.Equal(count, journal.questProgress[3]);
+        Assert.Equal(taken, journal.IsComplete(3));
     }
 
     private static void WalkTo(HeadlessHost host, SceneObject hero, string target)

@@ -222,6 +222,9 @@ public sealed class StageContentTests
     [InlineData("Stage1-1")]
     [InlineData("Stage1-2")]
     [InlineData("Stage1-Boss")]
+    [InlineData("Stage2-1")]
+    [InlineData("Stage2-2")]
+    [InlineData("Stage2-Boss")]
     public void Nothing_lies_over_the_buttons_of_the_stage_panels(string scene)
     {
         using var host = Open(scene);
@@ -279,6 +282,9 @@ public sealed class StageContentTests
     [InlineData("Stage1-1")]
     [InlineData("Stage1-2")]
     [InlineData("Stage1-Boss")]
+    [InlineData("Stage2-1")]
+    [InlineData("Stage2-2")]
+    [InlineData("Stage2-Boss")]
     public void Monsters_hold_while_the_stage_waits_for_its_fight_and_come_for_the_hero_once_it_starts(string scene)
     {
         using var host = Open(scene);
