@@ -9,6 +9,9 @@ internal sealed record DesktopOptions
     /// <summary>The scene to open instead of the content's first scene.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>The hero placed wherever a scene places the Knight (a name of <c>GameContent.Heroes</c>), or null for the scenes' own.</summary>
+    public string? Hero { get; init; }
+
     /// <summary>The seed of the random source.</summary>
     public ulong Seed { get; init; } = 1;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wavebound.Game;
 
 namespace Wavebound.Desktop;
 
@@ -14,6 +15,7 @@ internal static class OptionParser
 
           --data-dir DIR       keep the settings store and the log in DIR (default: the user's data folder)
           --scene NAME         open scene NAME instead of the content's first scene
+          --hero NAME          play with hero NAME (knight, ranger or mage) wherever a scene places the Knight
           --seed N             seed of the random source (a whole number, default 1)
           --screenshot FILE    save the last frame as a PNG and exit (after --frames frames, default 30)
           --frames N           run N frames, then exit
@@ -60,6 +62,9 @@ internal static class OptionParser
                 case "--scene":
                     options = options with { Scene = RequireValue(args, ref i, name, inlineValue) };
                     break;
+                case "--hero":
+                    options = options with { Hero = ParseHero(RequireValue(args, ref i, name, inlineValue)) };
+                    break;
                 case "--seed":
                     options = options with { Seed = ParseSeed(RequireValue(args, ref i, name, inlineValue)) };
                     break;
@@ -105,6 +110,11 @@ internal static class OptionParser
             throw new OptionException("--replay plays the recording's own scene and frames; it cannot be combined with --record, --scene, --screenshot, --frames or --check-content.");
         }
 
+        if (options.Hero is not null && (options.RecordFile is not null || options.ReplayFile is not null))
+        {
+            throw new OptionException("--hero cannot be combined with --record or --replay: a recording does not keep the hero, so it would replay with the Knight.");
+        }
+
         if (options.ScreenshotFile is not null && options.Frames is null)
         {
             options = options with { Frames = DefaultScreenshotFrames };
@@ -117,6 +127,11 @@ internal static class OptionParser
 
         return options;
     }
+
+    private static string ParseHero(string value) =>
+        GameContent.Heroes.Contains(value, StringComparer.Ordinal)
+            ? value
+            : throw new OptionException($"--hero must be one of {string.Join(", ", GameContent.Heroes)}, not '{value}'.");
 
     private static string RequireValue(IReadOnlyList<string> args, ref int i, string name, string? inlineValue)
     {

@@ -89,7 +89,7 @@ internal sealed class GameSession : IDisposable
         ContentSet content;
         try
         {
-            content = GameContent.Load(FindContentRoot());
+            content = options.Hero is { } hero ? GameContent.Load(FindContentRoot(), hero) : GameContent.Load(FindContentRoot());
         }
         catch (ContentException e)
         {

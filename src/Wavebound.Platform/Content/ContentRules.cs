@@ -31,6 +31,13 @@ public sealed class ContentRules
     /// <summary>Checks of the whole load that need more than one behaviour at a time, run after every file is read.</summary>
     public IReadOnlyList<IContentCheck> Checks { get; init; } = [];
 
+    /// <summary>
+    /// Templates an object entry is made from instead of the one it names (<c>"heroes/knight"</c> to
+    /// <c>"heroes/ranger"</c>): a host puts another hero where every scene placed one. Names are plain template
+    /// paths without the <c>template:</c> prefix; the entry's own keys still apply over the substitute.
+    /// </summary>
+    public IReadOnlyDictionary<string, string> TemplateSubstitutes { get; init; } = new Dictionary<string, string>();
+
     /// <summary>Rules with the behaviours of <paramref name="assemblies"/> and no other knowledge.</summary>
     public static ContentRules ForAssemblies(params Assembly[] assemblies) =>
         assemblies is { Length: > 0 } ? new ContentRules { BehaviourAssemblies = assemblies } : PlatformOnly;

@@ -140,6 +140,11 @@ internal sealed class ObjectTreeReader
             name = name[(AssetKinds.TemplatePrefix.Length + 1)..];
         }
 
+        if (context.Rules.TemplateSubstitutes.TryGetValue(name, out var substitute))
+        {
+            name = substitute;
+        }
+
         var template = context.GetTemplate(name, property.Value, needComplete: true);
         if (template is null)
         {
