@@ -14,7 +14,7 @@ public sealed class OptionParserTests
     [Fact]
     public void Every_option_is_read_with_separate_or_inline_values()
     {
-        var options = OptionParser.Parse(["--data-dir", "/tmp/d", "--scene=Camp", "--seed", "18446744073709551615", "--screenshot", "s.png", "--frames=12", "--dev"]);
+        var options = OptionParser.Parse(["--data-dir", "/tmp/d", "--scene=Camp", "--seed", "18446744073709551615", "--screenshot", "s.png", "--frames=12", "--dev", "--hero", "ranger"]);
 
         Assert.Equal("/tmp/d", options.DataDirectory);
         Assert.Equal("Camp", options.Scene);
@@ -22,6 +22,7 @@ public sealed class OptionParserTests
         Assert.Equal("s.png", options.ScreenshotFile);
         Assert.Equal(12, options.Frames);
         Assert.True(options.DeveloperMode);
+        Assert.Equal("ranger", options.Hero);
         Assert.True(options.IsTimed);
     }
 
@@ -45,6 +46,8 @@ public sealed class OptionParserTests
     [InlineData(new[] { "--help=1" }, "--help takes no value")]
     [InlineData(new[] { "--seed", "1", "--seed", "2" }, "--seed is given twice")]
     [InlineData(new[] { "--check-content", "--screenshot", "a.png" }, "cannot be combined")]
+    [InlineData(new[] { "--hero", "paladin" }, "--hero must be one of knight, ranger, mage")]
+    [InlineData(new[] { "--hero", "mage", "--record", "r.txt" }, "a recording does not keep the hero")]
     public void Bad_command_lines_are_refused_with_the_reason(string[] args, string reason)
     {
         var error = Assert.Throws<OptionException>(() => OptionParser.Parse(args));

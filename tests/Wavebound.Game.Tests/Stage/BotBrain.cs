@@ -7,6 +7,8 @@ namespace Wavebound.Game.Tests.Stage;
 /// into the real window through X play alike). It plays as a plain player would, using every action: walks to the
 /// nearest enemy, lines up in depth, faces it and swings the combo; every few seconds holds the attack for a charged
 /// slash; guards when two close in or a blow lands while low, dashes to close a long gap, drinks a potion when hurt and tries the skill keys.
+/// A ranged bot (for the bow and the staff) keeps its distance instead: it lines up with the nearest enemy a few steps
+/// away, turns to it and shoots, charges a shot now and then, backs off (dashing when crowded) when one comes too close.
 /// </summary>
 internal sealed class BotBrain
 {
@@ -15,6 +17,17 @@ internal sealed class BotBrain
 
     private const float Reach = 1.6f;
     private const float DepthReach = 0.8f;
+
+    // The band a ranged bot shoots from: far enough that a melee blow does not reach it, near enough that a shot
+    // does (an arrow flies about 14 units, a bolt homes from 12), and lined up closely, since a shot is thin.
+    private const float MinGap = 2.6f;
+    private const float MaxGap = 7f;
+    private const float ShotDepth = 0.35f;
+
+    private readonly bool ranged;
+    private double cornerUntil = -1;
+    private double backingSince = -1;
+    private float backingFromX;
 
     private double chargeUntil = -1;
     private double nextCharge = 4;
@@ -27,6 +40,9 @@ internal sealed class BotBrain
     private double tapUntil = -1;
     private bool swingDown;
     private int lastHealth = int.MaxValue;
+
+    /// <summary>A bot for a melee hero, or with <paramref name="ranged"/> one for a hero who shoots.</summary>
+    public BotBrain(bool ranged = false) => this.ranged = ranged;
 
     /// <summary>Counts of the actions used, so a test can see every one of them was tried.</summary>
     public Dictionary<string, int> Used { get; } = new();
@@ -72,6 +88,12 @@ internal sealed class BotBrain
         else if (now < tapUntil)
         {
             keys.Add("1");
+        }
+
+        if (ranged)
+        {
+            Shoot(now, hero.X, dx, dz, facingTarget, keys);
+            return keys;
         }
 
         // Raise the guard when crowded, and at once when a blow lands while low: a guard turns every hit aside.
@@ -147,6 +169,101 @@ internal sealed class BotBrain
         }
 
         return keys;
+    }
+
+    private void Shoot(double now, float heroX, float dx, float dz, bool facingTarget, HashSet<string> keys)
+    {
+        var gap = MathF.Abs(dx);
+        var toward = dx > 0f ? "d" : "a";
+        var away = dx > 0f ? "a" : "d";
+
+        // Backing off that gains nothing (an edge or a wall behind) corners the bot: it stands and shoots for a while.
+        var tooClose = gap < MinGap && now >= cornerUntil;
+        if (tooClose && backingSince < 0)
+        {
+            backingSince = now;
+            backingFromX = heroX;
+        }
+        else if (!tooClose)
+        {
+            backingSince = -1;
+        }
+
+        if (tooClose && now - backingSince > 0.5 && MathF.Abs(heroX - backingFromX) < 0.5f)
+        {
+            cornerUntil = now + 2.5;
+            backingSince = -1;
+            tooClose = false;
+        }
+        else if (tooClose && now - backingSince > 0.5)
+        {
+            backingSince = now;
+            backingFromX = heroX;
+        }
+
+        if (tooClose)
+        {
+            keys.Add(away);
+        }
+        else if (gap > MaxGap || !facingTarget)
+        {
+            // Walking toward the target is also how the hero turns to it.
+            keys.Add(toward);
+            if (gap > MaxGap + 4f && facingTarget && now >= nextDash)
+            {
+                dashUntil = now + 0.12;
+                nextDash = now + 5;
+                Use("dash");
+            }
+        }
+
+        if (now < dashUntil)
+        {
+            keys.Add("space");
+        }
+
+        if (dz > ShotDepth)
+        {
+            keys.Add("w");
+        }
+        else if (dz < -ShotDepth)
+        {
+            keys.Add("s");
+        }
+
+        if (keys.Overlaps(["a", "d", "w", "s"]))
+        {
+            Use("move");
+        }
+
+        var lined = (gap >= MinGap || now < cornerUntil) && gap <= MaxGap && MathF.Abs(dz) <= ShotDepth * 2f && facingTarget;
+        if (!lined)
+        {
+            return;
+        }
+
+        if (now >= nextCharge)
+        {
+            chargeUntil = now + 1.1;
+            nextCharge = now + 8;
+            Use("charge");
+            keys.Add("z");
+            return;
+        }
+
+        if (now >= nextSkill)
+        {
+            nextSkill = now + 7;
+            Use("skill");
+            keys.Add("3");
+        }
+
+        swingDown = !swingDown;
+        if (swingDown)
+        {
+            Use("attack");
+            keys.Add("z");
+        }
     }
 
     private void Use(string action) => Used[action] = Used.GetValueOrDefault(action) + 1;

@@ -15,34 +15,45 @@ namespace Wavebound.Game.Tests.Stage;
 /// </summary>
 public sealed class CampaignBotTests
 {
-    private static readonly Lazy<ContentSet> Content = new(() => GameContent.Load(RepositoryContent.Root));
+    // The content as each hero plays it: the same scenes with that hero placed where they place the Knight.
+    private static readonly Dictionary<string, Lazy<ContentSet>> Content = GameContent.Heroes.ToDictionary(
+        hero => hero, hero => new Lazy<ContentSet>(() => GameContent.Load(RepositoryContent.Root, hero)));
     private readonly ITestOutputHelper output;
 
     public CampaignBotTests(ITestOutputHelper output) => this.output = output;
 
-    // The worn pieces of each tier of gear, by catalogue id: weapon, armour, hat, gloves, boots (tier 1 is the
-    // Knight's start and what chapter 1's drops and shop offer; each chapter offers the next).
+    // The worn pieces of each tier of gear, by catalogue id: armour, hat, gloves, boots (tier 1 is the heroes'
+    // start and what chapter 1's drops and shop offer; each chapter offers the next), and each hero's weapon of the tier.
     private static readonly int[][] Gear =
     [
         [],
-        [1, 19, 22, 25, 28],
-        [2, 20, 23, 26, 29],
-        [3, 21, 24, 27, 30],
+        [19, 22, 25, 28],
+        [20, 23, 26, 29],
+        [21, 24, 27, 30],
     ];
 
-    // Stage, the scene its win panel's Next opens, the seed the bot plays it with, and the hero it sends in: his level
-    // and the tier of his gear, what a player who has come this far can have.
-    public static TheoryData<string, string, ulong, int, int> Stages => new()
+    private static readonly Dictionary<string, int[]> Weapons = new()
     {
-        { "Stage1-1", "Stage1-2", 2, 1, 1 },
-        { "Stage1-2", "Stage1-Boss", 3, 2, 1 },
-        { "Stage1-Boss", "Stage2-1", 5, 3, 2 },
-        { "Stage2-1", "Stage2-2", 5, 4, 2 },
-        { "Stage2-2", "Stage2-Boss", 6, 5, 2 },
-        { "Stage2-Boss", "Stage3-1", 7, 6, 2 },
-        { "Stage3-1", "Stage3-2", 8, 7, 3 },
-        { "Stage3-2", "Stage3-Boss", 9, 8, 3 },
-        { "Stage3-Boss", "Stage1-1", 10, 9, 3 },
+        ["knight"] = [0, 1, 2, 3],
+        ["ranger"] = [0, 7, 8, 9],
+        ["mage"] = [0, 13, 14, 15],
+    };
+
+    // Stage, the scene its win panel's Next opens, the seed the bot plays it with, and the hero it sends in: which
+    // one, his level and the tier of his gear, what a player who has come this far can have.
+    public static TheoryData<string, string, ulong, string, int, int> Stages => new()
+    {
+        { "Stage1-1", "Stage1-2", 2, "knight", 1, 1 },
+        { "Stage1-1", "Stage1-2", 2, "ranger", 1, 1 },
+        { "Stage1-1", "Stage1-2", 2, "mage", 1, 1 },
+        { "Stage1-2", "Stage1-Boss", 3, "knight", 2, 1 },
+        { "Stage1-Boss", "Stage2-1", 5, "knight", 3, 2 },
+        { "Stage2-1", "Stage2-2", 5, "knight", 4, 2 },
+        { "Stage2-2", "Stage2-Boss", 6, "knight", 5, 2 },
+        { "Stage2-Boss", "Stage3-1", 7, "knight", 6, 2 },
+        { "Stage3-1", "Stage3-2", 8, "knight", 7, 3 },
+        { "Stage3-2", "Stage3-Boss", 9, "knight", 8, 3 },
+        { "Stage3-Boss", "Stage1-1", 10, "knight", 9, 3 },
     };
 
     // A bot is no steadier than a player: a lost attempt is tried again afresh, as a player would, up to this many times.
@@ -50,27 +61,29 @@ public sealed class CampaignBotTests
 
     [Theory]
     [MemberData(nameof(Stages))]
-    public void A_bot_that_fights_wins_the_stage_before_its_clock_runs_out(string scene, string next, ulong seed, int level, int tier)
+    public void A_bot_that_fights_wins_the_stage_before_its_clock_runs_out(string scene, string next, ulong seed, string hero, int level, int tier)
     {
         var won = false;
         for (var attempt = 0; attempt < Attempts && !won; attempt++)
         {
             var store = SettingsStore.InMemory();
-            using var host = Open(scene, seed + ((ulong)attempt * 100), store);
-            Outfit(host, level, tier);
+            using var host = Open(scene, hero, seed + ((ulong)attempt * 100), store);
+            Outfit(host, hero, level, tier);
+            Assert.Equal(GameContent.Heroes.ToList().IndexOf(hero), host.Engine.World.FindWithTag("Player")?.GetBehaviour<Status>()?.characterId);
             var manager = host.Engine.World.FindBehaviour<GameplayManager>()!;
             var startTimer = manager.timer;
-            var bot = new StageBot(host);
+            var bot = new StageBot(host, ranged: hero != "knight");
 
             var ended = host.StepUntil(() => manager.targetCompleted || manager.playerDead, 60 * 900);
-            var hero = host.Engine.World.FindWithTag("Player")?.GetBehaviour<Status>();
-            output.WriteLine($"{scene}, attempt {attempt + 1}: {(manager.targetCompleted ? "won" : "lost")} after {startTimer - manager.timer} s of {startTimer}, wave {manager.currentWave}, {manager.killCount} kills, hero at {hero?.health}/{hero?.maxHealth}, boss at {manager.theBoss?.GetBehaviour<Status>()?.health}; {string.Join(", ", bot.Used)}");
+            var player = host.Engine.World.FindWithTag("Player");
+            var status = player?.GetBehaviour<Status>();
+            output.WriteLine($"{scene} with the {hero}, attempt {attempt + 1}: {(manager.targetCompleted ? "won" : "lost")} after {startTimer - manager.timer} s of {startTimer}, wave {manager.currentWave}, {manager.killCount} kills, hero at {status?.health}/{status?.maxHealth}, {player?.GetBehaviour<Inventory>()?.CountOf(3)} arrows, boss at {manager.theBoss?.GetBehaviour<Status>()?.health}; {string.Join(", ", bot.Used)}");
             Assert.True(ended, $"{scene} did not end: wave {manager.currentWave}, {manager.enemyList.Count} listed, {manager.timer} s left");
             won = manager.targetCompleted;
             if (won)
             {
                 Assert.Equal(next, manager.nextScene);
-                Assert.True(Content.Value.Scenes.SceneNames.Contains(next), $"{scene} leads to {next}, which the manifest lacks");
+                Assert.True(Content[hero].Value.Scenes.SceneNames.Contains(next), $"{scene} leads to {next}, which the manifest lacks");
                 if (!manager.finalOftheChapter)
                 {
                     Assert.Equal(1, store.GetInt(manager.unlockID));
@@ -83,22 +96,22 @@ public sealed class CampaignBotTests
 
     [Theory]
     [MemberData(nameof(Stages))]
-    public void A_hero_who_only_stands_there_falls_before_the_clock_runs_out(string scene, string next, ulong seed, int level, int tier)
+    public void A_hero_who_only_stands_there_falls_before_the_clock_runs_out(string scene, string next, ulong seed, string hero, int level, int tier)
     {
         _ = next;
-        using var host = Open(scene, seed, SettingsStore.InMemory());
-        Outfit(host, level, tier);
+        using var host = Open(scene, hero, seed, SettingsStore.InMemory());
+        Outfit(host, hero, level, tier);
         var manager = host.Engine.World.FindBehaviour<GameplayManager>()!;
 
         Assert.True(host.StepUntil(() => manager.playerDead || manager.targetCompleted, 60 * 900), $"{scene} never ended");
 
         Assert.True(manager.playerDead, $"{scene} was won by a hero who did nothing");
         Assert.False(manager.timeUp, $"{scene}'s monsters left the standing hero alive until the time ran out");
-        output.WriteLine($"{scene}: an idle hero fell with {manager.timer} s left, at wave {manager.currentWave}");
+        output.WriteLine($"{scene}: an idle {hero} fell with {manager.timer} s left, at wave {manager.currentWave}");
     }
 
     // Levels the hero up and dresses him in a tier of gear, with a potion belt to match; he starts the fight whole.
-    private static void Outfit(HeadlessHost host, int level, int tier)
+    private static void Outfit(HeadlessHost host, string heroName, int level, int tier)
     {
         var hero = host.Engine.World.FindWithTag("Player")!;
         var status = hero.GetBehaviour<Status>()!;
@@ -108,7 +121,7 @@ public sealed class CampaignBotTests
         }
 
         var inventory = hero.GetBehaviour<Inventory>()!;
-        foreach (var id in Gear[tier])
+        foreach (var id in Gear[tier].Prepend(Weapons[heroName][tier]))
         {
             inventory.EquipItem(id, -1);
         }
@@ -120,10 +133,10 @@ public sealed class CampaignBotTests
         status.mana = status.totalStat.mana;
     }
 
-    private static HeadlessHost Open(string scene, ulong seed, SettingsStore store)
+    private static HeadlessHost Open(string scene, string hero, ulong seed, SettingsStore store)
     {
         store.SetInt(GameplayManager.DialogKey(scene), 1);
-        var host = GameHost.Create(seed, Content.Value.Scenes, store);
+        var host = GameHost.Create(seed, Content[hero].Value.Scenes, store);
         host.Load(scene);
         host.Step();
         return host;

@@ -18,12 +18,13 @@ internal sealed class StageBot
 
     private readonly HeadlessHost host;
     private readonly KeyboardDevice keyboard;
-    private readonly BotBrain brain = new();
+    private readonly BotBrain brain;
     private readonly List<System.Numerics.Vector3> enemies = new();
 
-    public StageBot(HeadlessHost host)
+    public StageBot(HeadlessHost host, bool ranged = false)
     {
         this.host = host;
+        brain = new BotBrain(ranged);
         var devices = host.Engine.GetSystem<InputDevices>();
         devices.Keyboard.Present = true;
         devices.Mouse.Present = true;
