@@ -1,3 +1,4 @@
+using Wavebound.Game.AI;
 using Wavebound.Game.Stats;
 using Wavebound.Platform.Content;
 
@@ -16,6 +17,7 @@ public static class GameContent
         BehaviourAssemblies = [typeof(GameContent).Assembly],
         Tags = Tags.All,
         LayerNames = Layers.Names,
+        Checks = [new DropTableCheck()],
     };
 
     /// <summary>Loads the content folder under the game's rules.</summary>

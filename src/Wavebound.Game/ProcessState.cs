@@ -1,4 +1,6 @@
 using Wavebound.Game.Combat;
+using Wavebound.Game.Items;
+using Wavebound.Game.Persistence;
 using Wavebound.Game.Stage;
 using Wavebound.Game.Stats;
 using Wavebound.Game.Story;
@@ -7,10 +9,10 @@ namespace Wavebound.Game;
 
 /// <summary>
 /// The one reset of everything the game keeps for the whole run, outside any scene: the global state and the
-/// hero's copy (<see cref="GlobalStatus"/>), the persistent main camera (<see cref="AttackTrigger.mainCam"/>),
+/// hero's copy (<see cref="GlobalStatus"/>) with the slot the save system writes (<see cref="SaveLoad.saveSlot"/>), the persistent main camera (<see cref="AttackTrigger.mainCam"/>),
 /// the stage return marker (<see cref="StageReturn.fromLevel"/>), the story variables and flags
-/// (<see cref="StoryVariables"/>) with the shared event flag (<see cref="EventActivator.onInteracting"/>) and the subscribers of the chain notification
-/// (<see cref="BulletStatus.OnChainAttackTriggered"/>). A static that lives across scenes is cleared here or
+/// (<see cref="StoryVariables"/>) with the shared event flag (<see cref="EventActivator.onInteracting"/>), the subscribers of the chain notification
+/// (<see cref="BulletStatus.OnChainAttackTriggered"/>) and the placed experience givers that have paid (<see cref="GainExp"/>). A static that lives across scenes is cleared here or
 /// nowhere, so a new run (a headless host, a test) starts as the program does.
 /// </summary>
 public static class ProcessState
@@ -19,10 +21,12 @@ public static class ProcessState
     public static void ResetAll()
     {
         GlobalStatus.ResetAll();
+        SaveLoad.saveSlot = 0;
         AttackTrigger.mainCam = null;
         StageReturn.fromLevel = false;
         StoryVariables.Clear();
         EventActivator.onInteracting = false;
         BulletStatus.ClearChainListeners();
+        GainExp.ClearPaid();
     }
 }

@@ -21,6 +21,12 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
     /// <summary>Store key of the "pause when the window loses focus" setting (1 on, 0 off; on by default).</summary>
     public const string PauseOnFocusLossKey = "pauseOnFocusLoss";
 
+    /// <summary>Store key of full screen (1 on, 0 off), kept across runs.</summary>
+    public const string FullScreenKey = "fullScreen";
+
+    /// <summary>Store key of the interface scale (a float, 1 by default).</summary>
+    public const string UiScaleKey = "uiScale";
+
     private const float FrameSeconds = 1f / 60f;
 
     private readonly GameSession session;
@@ -129,6 +135,14 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
         worldView = new WorldView(GraphicsDevice, text, new SceneRenderer(GraphicsDevice, atlas, Engine.Log), new WidgetPainter(GraphicsDevice, text, atlas, Engine.Log), options.DeveloperMode);
         Engine.Log.Write($"Atlas: {atlas.PictureCount} pictures in {atlas.Texture.Width}x{atlas.Texture.Height}");
         Started = true;
+        Engine.Screen.UiScale = Engine.Store.GetFloat(UiScaleKey, 1f);
+
+        // A timed run (screenshots, tests) keeps its window whatever the player chose.
+        if (!options.IsTimed && Engine.Store.GetInt(FullScreenKey, 0) != 0 && !graphics.IsFullScreen)
+        {
+            ToggleFullScreen();
+        }
+
         var pp = GraphicsDevice.PresentationParameters;
         Engine.Log.Write($"Window open: {pp.BackBufferWidth}x{pp.BackBufferHeight}, {GraphicsDevice.Adapter.Description}");
     }
@@ -162,6 +176,11 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
         }
 
         session.Audio?.SetPaused(false);
+        if (Engine.Screen.TakeFullScreenRequest() is { } wanted && wanted != graphics.IsFullScreen)
+        {
+            ToggleFullScreen();
+        }
+
         var letterbox = CurrentLetterbox();
         var screen = Engine.Screen;
         screen.WindowWidth = GraphicsDevice.PresentationParameters.BackBufferWidth;
@@ -291,6 +310,7 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
 
         graphics.ApplyChanges();
         resizing = false;
+        Engine.Store.SetInt(FullScreenKey, graphics.IsFullScreen ? 1 : 0);
         Engine.Log.Write(graphics.IsFullScreen ? "Full screen" : "Windowed");
     }
 }

@@ -33,7 +33,15 @@ public abstract partial class CombatAi : IContentChecked
             yield return (nameof(attackPrefab), attackFault);
         }
 
-        var skill = Skills;
+        foreach (var fault in SkillFaults(Skills))
+        {
+            yield return fault;
+        }
+    }
+
+    /// <summary>Each broken rule of a list of skill records (an AI's own, or a phase's), with the field it is about.</summary>
+    internal static IEnumerable<(string Field, string Problem)> SkillFaults(IReadOnlyList<SkillSetting?>? skill)
+    {
         if (skill is null)
         {
             yield return (SkillFieldName, $"{SkillFieldName} must be a list, empty for none.");

@@ -77,6 +77,16 @@ public abstract partial class CombatAi
         ShowCastEffect(s);
     }
 
+    /// <summary>
+    /// Restarts the skill timer with <paramref name="seconds"/> as its threshold: the next skill needs that much
+    /// in-range time from now (a new phase of a fight gives the hero a breath before its first spell).
+    /// </summary>
+    public void HoldNextSkill(float seconds)
+    {
+        wait = 0f;
+        skillDelay = Math.Max(0f, seconds);
+    }
+
     // Tick step: skills are earned by time spent near a target while engaged, not by time alone.
     private protected void TickSkillTimer()
     {

@@ -64,7 +64,9 @@ public sealed class ActivatorButton : Behaviour
         }
 
         var actions = Owner.GetBehaviourInParent<TopdownInputController2D>()?.PlayerInputActions;
-        var key = actions?.PlayerMap.FindAction(InteractActionName)?.GetBindingDisplayString(PlayerInputActions.KeyboardMouseSchemeName);
+        // The first keyboard key bound: a prompt names one key, not the list a settings screen shows.
+        var all = actions?.PlayerMap.FindAction(InteractActionName)?.GetBindingDisplayString(PlayerInputActions.KeyboardMouseSchemeName) ?? string.Empty;
+        var key = all.Split(" | ", StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
         keyLabel.text = key is { Length: > 0 } ? key : FallbackKey;
     }
 

@@ -1,4 +1,5 @@
 using Wavebound.Game.Stats;
+using Wavebound.Game.Story;
 using Wavebound.Platform.Routines;
 using Wavebound.Platform.Scenes;
 
@@ -104,7 +105,8 @@ public sealed partial class AttackTrigger
     }
 
     private bool InteractionBlocked =>
-        GlobalStatus.freezeAll || GlobalStatus.freezePlayer || GlobalStatus.menuOn || GlobalStatus.interacting || TimeStopped || Frozen;
+        GlobalStatus.freezeAll || GlobalStatus.freezePlayer || GlobalStatus.menuOn || GlobalStatus.interacting || TimeStopped || Frozen
+        || Engine.GetSystem<StoryInput>().BlocksInteraction;
 
     // Read every frame, locked or not: a press is refused in the frame after any frame the interaction was blocked in.
     private void NoteInteractionBlock()

@@ -1,19 +1,32 @@
 using Wavebound.Game.Stats;
+using Wavebound.Game.Story;
 using Wavebound.Platform.Input;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Persistence;
 
 /// <summary>
-/// The hero's save and pause menu. For now it holds only the menu's toggle, <see cref="OnOffMenu"/>, which the
-/// hero's pause input calls: showing the menu stops game time (the stage clock, routines and physics hold) and
-/// hiding it lets time run again. The save slots themselves are not written here yet: nothing stores the hero's
-/// progress, and the stage's silent save on a win still reaches no receiver.
+/// The hero's save slots and pause menu. A slot's record moves between the global state (<see cref="GlobalStatus"/>),
+/// the story tables and the settings store under the key families of <see cref="SaveKeys"/>: <see cref="SaveGame"/>
+/// copies the hero into the global state and writes it, <see cref="SaveDataOnly"/> writes the global state as it is,
+/// <see cref="LoadDataOnly"/> reads a record back into it and <see cref="LoadGame"/> also restores the hero and goes
+/// to the saved scene and place. A record is written in one store transaction, so a save cut short by a crash, a
+/// full disk or a fault leaves the slot's previous record whole. <see cref="OnOffMenu"/> toggles the pause menu,
+/// whose save and load buttons reach these through <see cref="Stage.StageMenuActions"/>.
 /// </summary>
-public sealed class SaveLoad : Behaviour, IPauseMenu
+public sealed partial class SaveLoad : Behaviour, IPauseMenu, ISaveGame
 {
     /// <summary>Name of the scene object a stage gives as its pause menu, found when <see cref="canVasUI"/> is unset.</summary>
     public const string PauseMenuName = "PauseMenu";
+
+    /// <summary>Log line of a written record.</summary>
+    public const string SavedLine = "Saved";
+
+    /// <summary>
+    /// Slot whose keys the operations read and write; each operation first copies <see cref="GlobalStatus.saveSlot"/>
+    /// into it. One for the program.
+    /// </summary>
+    public static int saveSlot;
 
     /// <summary>
     /// The save and pause menu toggled by <see cref="OnOffMenu"/>. The hero goes from scene to scene, so when it is
@@ -36,6 +49,9 @@ public sealed class SaveLoad : Behaviour, IPauseMenu
             return;
         }
 
+        // The hero's own screens (bag, journal, skills) give way to the pause menu either way; a hero without a menu
+        // controller has none open, so no receiver is no gap.
+        Receivers.Call<IMenuCloser>(Owner, screens => screens.CloseAllMenu(), log: null, "The pause menu");
         if (!menu.ActiveSelf && Time.TimeScale != 0f)
         {
             menu.SetActive(true);

@@ -96,7 +96,9 @@ public sealed partial class QuestData : Behaviour, IContentChecked
             bag?.AddEquipment(piece);
         }
 
-        player.GetBehaviour<AttackTrigger>()?.PrintingText(RewardLine(quest, bag?.database));
+        var line = RewardLine(quest, bag?.database);
+        Log.Write($"Quest {id} paid to '{player.Name}': {line}");
+        player.GetBehaviour<AttackTrigger>()?.PrintingText(line);
         return true;
     }
 

@@ -44,7 +44,7 @@ public sealed partial class QuestStat
             if (questSlot[i] == 0)
             {
                 questSlot[i] = id;
-                ShowQuestWarning();
+                ShowQuestWarning(id, "New Quest: ");
                 return false;
             }
         }
@@ -78,7 +78,7 @@ public sealed partial class QuestStat
             questProgress[id]++;
             if (questProgress[id] >= finish)
             {
-                ShowQuestWarning();
+                ShowQuestWarning(id, "Quest Complete: ");
             }
 
             raised = true;
@@ -156,8 +156,14 @@ public sealed partial class QuestStat
         return known;
     }
 
-    private void ShowQuestWarning() =>
+    // The head-up display's notice comes with the status screens; until then the hero's short message tells the
+    // player, and the missing receiver is logged.
+    private void ShowQuestWarning(int id, string what)
+    {
         Receivers.Call<IQuestWarning>(Owner, w => w.ShowQuestWarning(), Log, $"QuestStat on '{Owner.Name}': the quest notice");
+        var name = questDataBase?.GetQuest(id)?.questName is { Length: > 0 } n ? n : $"quest {id}";
+        Owner.GetBehaviour<Combat.AttackTrigger>()?.PrintingText(what + name);
+    }
 
     // A catalogue that grew since the progress was saved gets a longer array with every saved count kept, and the
     // cross-scene copy is pointed at it, so the journal and the copy go on sharing one array.

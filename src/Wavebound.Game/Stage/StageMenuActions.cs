@@ -1,6 +1,7 @@
 using Wavebound.Game.Persistence;
 using Wavebound.Game.Stats;
 using Wavebound.Platform.Scenes;
+using Wavebound.Platform.Widgets;
 
 namespace Wavebound.Game.Stage;
 
@@ -11,6 +12,33 @@ namespace Wavebound.Game.Stage;
 /// </summary>
 public sealed class StageMenuActions : Behaviour
 {
+    /// <summary>
+    /// The hub scene the win panel's way back leads to (where the quest giver waits); empty: the panel has no way
+    /// back, and its <see cref="hubButton"/> is hidden rather than left to lead nowhere.
+    /// </summary>
+    [SceneName]
+    public string hubScene = string.Empty;
+
+    /// <summary>The button that leads back to <see cref="hubScene"/>.</summary>
+    public SceneObject? hubButton;
+
+    /// <summary>Its label, which names the hub.</summary>
+    public Text? hubLabel;
+
+    /// <summary>Back to the hub scene, at normal speed with no menu open; the hero comes along.</summary>
+    public void GoToHub()
+    {
+        if (string.IsNullOrEmpty(hubScene))
+        {
+            Log.Write($"StageMenuActions on '{Owner.Name}': no hub scene is set");
+            return;
+        }
+
+        Time.TimeScale = 1f;
+        GlobalStatus.menuOn = false;
+        Engine.Scenes.Load(hubScene);
+    }
+
     /// <summary>The next stage.</summary>
     public void NextScene() => Manager()?.NextScene();
 
@@ -49,6 +77,16 @@ public sealed class StageMenuActions : Behaviour
         }
 
         Engine.Scenes.Reload();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnStart()
+    {
+        hubButton?.SetActive(hubScene.Length > 0);
+        if (hubLabel is not null && hubScene.Length > 0)
+        {
+            hubLabel.text = "To " + hubScene;
+        }
     }
 
     private GameplayManager? Manager()

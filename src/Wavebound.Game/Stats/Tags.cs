@@ -31,6 +31,9 @@ public static class Tags
     /// <summary>The stage manager's object, which kills and the hero's death are reported to.</summary>
     public const string GameplayManager = "GameplayManager";
 
+    /// <summary>A place where returning monsters come back into the scene.</summary>
+    public const string SpawnPoint = "SpawnPoint";
+
     /// <summary>The camera the world is seen through.</summary>
     public const string MainCamera = Camera.MainCameraTag;
 
@@ -38,5 +41,5 @@ public static class Tags
     public const string Untagged = SceneObject.Untagged;
 
     /// <summary>Every tag above, for the content check.</summary>
-    public static IReadOnlyList<string> All { get; } = [Player, Ally, Enemy, Boss, Destroyable, Wall, GameplayManager, MainCamera, Untagged];
+    public static IReadOnlyList<string> All { get; } = [Player, Ally, Enemy, Boss, Destroyable, Wall, GameplayManager, SpawnPoint, MainCamera, Untagged];
 }

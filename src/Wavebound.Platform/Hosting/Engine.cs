@@ -193,6 +193,9 @@ public sealed class Engine : IDisposable
         }
 
         disposed = true;
+
+        // Whatever a shutdown removes goes with the game, not by the play.
+        World.IsUnloading = true;
         for (var i = systems.Count - 1; i >= 0; i--)
         {
             systems[i].OnShutdown();

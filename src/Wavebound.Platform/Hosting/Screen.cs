@@ -18,8 +18,41 @@ public sealed class Screen
     /// <summary>The window's real height in pixels.</summary>
     public int WindowHeight { get; set; } = VirtualHeight;
 
+    /// <summary>The smallest interface scale.</summary>
+    public const float MinUiScale = 0.8f;
+
+    /// <summary>The largest interface scale.</summary>
+    public const float MaxUiScale = 1.25f;
+
+    private float uiScale = 1f;
+
     /// <summary>True when the game runs full screen.</summary>
     public bool FullScreen { get; set; }
+
+    /// <summary>
+    /// How large the interface is against the virtual screen, from <see cref="MinUiScale"/> to <see cref="MaxUiScale"/>
+    /// (1: as authored). Every canvas lays its widgets out in a screen this much smaller and draws them this much
+    /// larger, so anchored widgets stay at their edges and corners while text and panels grow.
+    /// </summary>
+    public float UiScale
+    {
+        get => uiScale;
+        set => uiScale = float.IsFinite(value) ? Math.Clamp(value, MinUiScale, MaxUiScale) : 1f;
+    }
+
+    /// <summary>A change to or from full screen that the game asked for and the host has not made yet.</summary>
+    public bool? FullScreenRequest { get; private set; }
+
+    /// <summary>Asks the host for full screen (or a window) at its next frame.</summary>
+    public void RequestFullScreen(bool on) => FullScreenRequest = on;
+
+    /// <summary>The host takes the waiting request, if any.</summary>
+    public bool? TakeFullScreenRequest()
+    {
+        var request = FullScreenRequest;
+        FullScreenRequest = null;
+        return request;
+    }
 
     /// <summary>Real pixels per virtual pixel: the largest factor at which the virtual screen fits the window.</summary>
     public float Scale => MathF.Max(1e-3f, MathF.Min((float)WindowWidth / VirtualWidth, (float)WindowHeight / VirtualHeight));

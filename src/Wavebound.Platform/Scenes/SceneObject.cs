@@ -328,6 +328,12 @@ public sealed class SceneObject
     /// <summary>The template a root was spawned from, so that its copy can go back to the template's pool.</summary>
     internal Template? SpawnedFrom { get; set; }
 
+    /// <summary>
+    /// True for an object that came alive with its scene (placed by the scene's author, with its subtree), false for
+    /// one spawned or created while the scene runs.
+    /// </summary>
+    public bool PlacedInScene { get; internal set; }
+
     /// <summary>Back to the prototype's name, tag, layer, activity and local placement, for a copy the world reuses.</summary>
     internal void ResetForReuse(SceneObject prototype)
     {

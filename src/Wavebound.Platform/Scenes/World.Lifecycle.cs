@@ -160,9 +160,17 @@ public sealed partial class World
             }
         }
 
-        foreach (var root in roots)
+        IsUnloading = true;
+        try
         {
-            Destroy(root);
+            foreach (var root in roots)
+            {
+                Destroy(root);
+            }
+        }
+        finally
+        {
+            IsUnloading = false;
         }
 
         for (var i = delayedRemovals.Count - 1; i >= 0; i--)

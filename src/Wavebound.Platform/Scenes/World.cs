@@ -98,6 +98,7 @@ public sealed partial class World
         var copies = cloner.Clone(roots);
         foreach (var copy in copies)
         {
+            MarkPlaced(copy);
             Register(copy, ActiveSceneName);
         }
 
@@ -109,6 +110,12 @@ public sealed partial class World
 
         return copies;
     }
+
+    /// <summary>
+    /// True while the objects of a scene are being removed by a scene load or the engine's shutdown: the removal hooks
+    /// that run then are not the play's own (nothing is left behind by an object that goes with its scene).
+    /// </summary>
+    public bool IsUnloading { get; internal set; }
 
     /// <summary>Asks for removal of an object and its subtree at the end of this frame.</summary>
     public void Remove(SceneObject? obj) => Remove(obj, 0f);
@@ -345,5 +352,15 @@ public sealed partial class World
         }
 
         return list;
+    }
+
+    private static void MarkPlaced(SceneObject obj)
+    {
+        obj.PlacedInScene = true;
+        var children = obj.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            MarkPlaced(children[i]);
+        }
     }
 }

@@ -5,8 +5,10 @@ namespace Wavebound.Platform.Sprites;
 /// <summary>
 /// Fades its object's sprites out and removes the object: after <see cref="delay"/> seconds of game time the alpha of
 /// every sprite on it and below it falls from its authored value to 0 over <see cref="duration"/>, then the object
-/// goes. A fallen character's body uses it, so a death reads as a fall and a fade rather than a blink.
+/// goes. A fallen character's body uses it, so a death reads as a fall and a fade rather than a blink. Bodies come in
+/// bursts when a crowd falls, so a removed one may be reused.
 /// </summary>
+[Poolable]
 public sealed class SpriteFade : Behaviour
 {
     /// <summary>Game seconds before the fade starts.</summary>
@@ -16,6 +18,7 @@ public sealed class SpriteFade : Behaviour
     public float duration = 0.5f;
 
     private readonly List<(SpriteRenderer Renderer, float Alpha)> sprites = new();
+    private readonly List<SpriteRenderer> found = new();
     private float elapsed;
 
     /// <summary>How much of each sprite's own alpha is left, 1 to 0.</summary>
@@ -24,7 +27,7 @@ public sealed class SpriteFade : Behaviour
     /// <inheritdoc/>
     protected internal override void OnStart()
     {
-        var found = new List<SpriteRenderer>();
+        found.Clear();
         Owner.GetBehavioursInChildren(found);
         foreach (var r in found)
         {

@@ -12,6 +12,11 @@ public sealed class SettingsStore : IDisposable
     private readonly Dictionary<string, StoredValue> values;
     private readonly List<StoreChange> pending = new();
 
+    // While a batch is open: where its changes start in pending, and each touched key's value before the batch.
+    private readonly Dictionary<string, StoredValue?> batchUndo = new(StringComparer.Ordinal);
+    private StoreBatch? batch;
+    private int batchStart;
+
     /// <summary>Opens the store over a backend and reads what it holds.</summary>
     public SettingsStore(IStoreBackend backend)
     {
@@ -27,6 +32,9 @@ public sealed class SettingsStore : IDisposable
 
     /// <summary>True when writes wait for the next <see cref="Commit"/>.</summary>
     public bool HasPendingChanges => pending.Count > 0;
+
+    /// <summary>True while a <see cref="StoreBatch"/> is open.</summary>
+    public bool InBatch => batch is not null;
 
     /// <summary>Number of keys held.</summary>
     public int Count => values.Count;
@@ -62,24 +70,51 @@ public sealed class SettingsStore : IDisposable
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (values.Remove(key))
+        if (values.TryGetValue(key, out var old))
         {
+            Remember(key, old);
+            values.Remove(key);
             pending.Add(new StoreChange(key, null));
         }
     }
 
     /// <summary>Deletes every key.</summary>
+    /// <exception cref="InvalidOperationException">A batch is open: erasing everything cannot be taken back.</exception>
     public void DeleteAll()
     {
+        if (batch is not null)
+        {
+            throw new InvalidOperationException("The settings store cannot erase every key while a batch of writes is open.");
+        }
+
         values.Clear();
         pending.Clear();
         pending.Add(new StoreChange(null, null));
     }
 
-    /// <summary>Hands the writes made since the last commit to the backend as one batch.</summary>
+    /// <summary>
+    /// Opens a batch: the writes until its <see cref="StoreBatch.Complete"/> land together or, when it is disposed
+    /// first, not at all. Nothing is committed while it is open.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">Another batch is open.</exception>
+    public StoreBatch BeginBatch()
+    {
+        if (batch is not null)
+        {
+            throw new InvalidOperationException("A batch of settings-store writes is already open; batches do not nest.");
+        }
+
+        batch = new StoreBatch(this);
+        batchStart = pending.Count;
+        batchUndo.Clear();
+        return batch;
+    }
+
+    /// <summary>Hands the writes made since the last commit to the backend as one batch; waits while a batch is open.</summary>
     public void Commit()
     {
-        if (pending.Count == 0)
+        // Half of an open batch must never reach the file; its owner commits it whole.
+        if (pending.Count == 0 || batch is not null)
         {
             return;
         }
@@ -88,11 +123,12 @@ public sealed class SettingsStore : IDisposable
         pending.Clear();
     }
 
-    /// <summary>Commits what is pending and closes the backend.</summary>
+    /// <summary>Commits what is pending and closes the backend; a batch still open is taken back first.</summary>
     public void Dispose()
     {
         try
         {
+            batch?.Dispose();
             Commit();
         }
         finally
@@ -102,10 +138,43 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
+    /// <summary>Closes the open batch, keeping its writes or putting back what they replaced.</summary>
+    internal void EndBatch(bool keep)
+    {
+        if (!keep)
+        {
+            foreach (var (key, old) in batchUndo)
+            {
+                if (old is { } value)
+                {
+                    values[key] = value;
+                }
+                else
+                {
+                    values.Remove(key);
+                }
+            }
+
+            pending.RemoveRange(batchStart, pending.Count - batchStart);
+        }
+
+        batchUndo.Clear();
+        batch = null;
+    }
+
     private void Set(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        Remember(key, values.TryGetValue(key, out var old) ? old : null);
         values[key] = value;
         pending.Add(new StoreChange(key, value));
+    }
+
+    private void Remember(string key, StoredValue? old)
+    {
+        if (batch is not null)
+        {
+            batchUndo.TryAdd(key, old);
+        }
     }
 }

@@ -10,6 +10,11 @@ internal readonly record struct WidgetLayout(ScreenRect Local, Vector2 Offset, V
 {
     public static WidgetLayout FullScreen => new(ScreenRect.FullScreen, Vector2.Zero, Vector2.One);
 
+    /// <summary>The whole screen for an interface scaled by <paramref name="scale"/>: a smaller layout space, drawn larger.</summary>
+    public static WidgetLayout ForUiScale(float scale) => scale == 1f || !(scale > 0f)
+        ? FullScreen
+        : new(new ScreenRect(0f, 0f, ScreenRect.FullScreen.Width / scale, ScreenRect.FullScreen.Height / scale), Vector2.Zero, new Vector2(scale, scale));
+
     public ScreenRect OnScreen
     {
         get

@@ -78,9 +78,14 @@ public sealed class WidgetRect : Behaviour
 
     internal static WidgetLayout LayoutOf(SceneObject? obj)
     {
-        if (obj is null || obj.GetBehaviour<Canvas>() is not null)
+        if (obj is null)
         {
             return WidgetLayout.FullScreen;
+        }
+
+        if (obj.GetBehaviour<Canvas>() is not null)
+        {
+            return WidgetLayout.ForUiScale(obj.World?.Engine.Screen.UiScale ?? 1f);
         }
 
         var parent = LayoutOf(obj.Parent);

@@ -252,6 +252,9 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
     /// <summary>The story events that report themselves (the running ones and those waiting to start).</summary>
     public IReadOnlyList<EventState> Events { get; init; } = [];
 
+    /// <summary>The hero's quest journal, when the hero has one.</summary>
+    public QuestsState? Quests { get; init; }
+
     /// <summary>The living enemies and bosses.</summary>
     public IReadOnlyList<UnitState> Enemies => Units.Where(u => u.Tag is "Enemy" or "Boss" && !u.Dead).ToList();
 
@@ -262,6 +265,7 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
         var units = new List<UnitState>();
         var events = new List<EventState>();
         var buttons = new List<ButtonState>();
+        QuestsState? quests = null;
         foreach (var line in lines.Skip(1))
         {
             var f = line.Split(' ');
@@ -272,6 +276,9 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
                     break;
                 case "event":
                     events.Add(new EventState(f[1], int.Parse(f[2], CultureInfo.InvariantCulture), f[3] == "1", f[4] == "1", f[5] == "1"));
+                    break;
+                case "quests":
+                    quests = new QuestsState(Numbers(f[1]), Numbers(f[2]));
                     break;
                 case "button":
                     buttons.Add(new ButtonState(f[1], int.Parse(f[2], CultureInfo.InvariantCulture), int.Parse(f[3], CultureInfo.InvariantCulture), f[4] == "1"));
@@ -289,10 +296,12 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
             }
         }
 
-        return new ProbeState(long.Parse(head[1], CultureInfo.InvariantCulture), head[3], float.Parse(head[5], CultureInfo.InvariantCulture), stage, units, buttons) { Events = events };
+        return new ProbeState(long.Parse(head[1], CultureInfo.InvariantCulture), head[3], float.Parse(head[5], CultureInfo.InvariantCulture), stage, units, buttons) { Events = events, Quests = quests };
     }
 
     public override string ToString() => $"frame {Frame} {Scene} scale {TimeScale} {Stage} hero {Hero} enemies {Enemies.Count}";
+
+    private static int[] Numbers(string csv) => [.. csv.Split(',').Select(n => int.Parse(n, CultureInfo.InvariantCulture))];
 }
 
 /// <summary>The stage line of a probe block.</summary>
@@ -300,6 +309,9 @@ internal sealed record StageState(string State, int Wave, int Kills, float Timer
 
 /// <summary>A story event of the probe: its step, whether it runs, whether its line is still typing, whether the world is frozen.</summary>
 internal sealed record EventState(string Name, int Step, bool Busy, bool Typing, bool Frozen);
+
+/// <summary>The journal line of a probe block: the quest ids of the slots, and every quest's count by id.</summary>
+internal sealed record QuestsState(int[] Slots, int[] Progress);
 
 /// <summary>A button line of a probe block: where its middle is on the 1280x720 screen, and whether it takes a click.</summary>
 internal sealed record ButtonState(string Path, int X, int Y, bool Ready);

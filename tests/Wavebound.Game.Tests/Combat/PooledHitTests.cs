@@ -41,6 +41,10 @@ public sealed class PooledHitTests : IDisposable
         { "monsters/hits/goblin_arrow", nameof(Animator) },
         { "hits/damage_popup", nameof(DamagePopup) },
         { "hits/damage_popup", nameof(WorldText) },
+        { "pickups/item", nameof(Game.Items.AddItem) },
+        { "pickups/coins_small", nameof(Game.Items.AddCash) },
+        { "monsters/effects/slime_body", nameof(Game.Items.GainExp) },
+        { "monsters/effects/slime_body", nameof(SpriteFade) },
     };
 
     [Theory]

@@ -18,13 +18,19 @@ public sealed class ContentCodeCheckTests
         { "templates/monsters/slime.json", "\"tag\": \"Enemy\"", "\"tag\": \"Enemey\"", "unknown tag 'Enemey' (did you mean 'Enemy'?)" },
 
         // A scene to go on to that the content does not have.
-        { "scenes/Stage1-Boss.json", "\"nextScene\": \"Stage1-1\"", "\"nextScene\": \"MainMenu\"", "names the scene 'MainMenu', which the manifest does not list" },
+        { "scenes/Stage1-Boss.json", "\"nextScene\": \"Stage2-1\"", "\"nextScene\": \"MainMenu\"", "names the scene 'MainMenu', which the manifest does not list" },
 
         // A button whose action leads to a scene the content does not have.
         { "templates/ui/loss_panel.json", "\"method\": \"Retry\"", "\"method\": \"GoToMenu\"", "'GoToMenu' loads the scene 'MainMenu', which the manifest does not list" },
 
         // The hero's action map.
         { "input/PlayerInputActions.json", "\"path\": \"<Keyboard>/z\"", "\"path\": \"<Keyboard>/zz\"", "'zz'" },
+
+        // A boss's phases out of order: the third would begin before the second.
+        { "templates/bosses/lich_warden.json", "\"healthPercent\": 33", "\"healthPercent\": 70", "phases[1].healthPercent is 70; each phase begins below the one before it (66)" },
+
+        // A guard that would never stay up.
+        { "templates/monsters/hits/bone_knight_guard.json", "\"duration\": 2.5", "\"duration\": 0", "duration is 0; a guard has to stay up" },
 
         // A hit object's own rule.
         { "templates/hits/knight/sword_slash_1.json", "\"damageMax\": 13", "\"damageMax\": 2", "damageMax 2 is below damage 8" },

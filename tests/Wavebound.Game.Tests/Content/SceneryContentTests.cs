@@ -5,7 +5,7 @@ using Wavebound.Platform.Sprites;
 
 namespace Wavebound.Game.Tests.Content;
 
-/// <summary>Greenhollow Woods as the stages place it: what blocks carries a collider, and the band the fight runs along stays open.</summary>
+/// <summary>The chapters' scenery as the stages place it: what blocks carries a collider, and the band the fight runs along stays open.</summary>
 public sealed class SceneryContentTests
 {
     private static readonly Lazy<ContentSet> Content = new(() => GameContent.Load(RepositoryContent.Root));
@@ -19,6 +19,13 @@ public sealed class SceneryContentTests
     [InlineData("scenery/bush", false)]
     [InlineData("scenery/flowers_red", false)]
     [InlineData("scenery/grass_tuft", false)]
+    [InlineData("scenery/crypt_pillar", true)]
+    [InlineData("scenery/crypt_pillar_broken", true)]
+    [InlineData("scenery/tomb", true)]
+    [InlineData("scenery/brazier", true)]
+    [InlineData("scenery/gravestone", false)]
+    [InlineData("scenery/bone_pile", false)]
+    [InlineData("scenery/candles", false)]
     public void Props_that_block_carry_a_solid_collider_and_the_wall_tag_and_decoration_none(string template, bool blocks)
     {
         var prototype = Content.Value.GetTemplate(template).Prototype;
@@ -27,14 +34,17 @@ public sealed class SceneryContentTests
 
         Assert.Equal(blocks, collider is { isTrigger: false });
         Assert.Equal(blocks ? "Wall" : "Untagged", prototype.Tag);
-        Assert.NotNull(prototype.GetBehaviour<SpriteRenderer>()!.sprite);
+        var renderer = prototype.GetBehaviour<SpriteRenderer>()!;
+        Assert.True(renderer.sprite is not null || prototype.GetBehaviour<Wavebound.Platform.Animation.Animator>()?.controller is not null, $"{template} shows nothing");
     }
 
-    [Fact]
-    public void Nothing_blocks_the_band_the_fight_runs_along_or_the_spawn_points()
+    [Theory]
+    [InlineData("scenery/greenhollow_woods")]
+    [InlineData("scenery/sunken_crypt")]
+    public void Nothing_blocks_the_band_the_fight_runs_along_or_the_spawn_points(string place)
     {
         using var host = GameHost.Create();
-        var woods = host.Engine.World.Spawn(Content.Value.GetTemplate("scenery/greenhollow_woods"), Vector3.Zero, Quaternion.Identity);
+        var woods = host.Engine.World.Spawn(Content.Value.GetTemplate(place), Vector3.Zero, Quaternion.Identity);
         var colliders = new List<Collider>();
         woods.GetBehavioursInChildren(colliders);
 

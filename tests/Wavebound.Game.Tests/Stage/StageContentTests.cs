@@ -14,7 +14,7 @@ namespace Wavebound.Game.Tests.Stage;
 public sealed class StageContentTests
 {
     // The state hash of the determinism test's run; see The_same_seed_and_key_script_play_the_same_stage_twice.
-    private const ulong Stage11Hash = 0x875422D4A6B76A75UL;
+    private const ulong Stage11Hash = 0x1348EA5FEC9A4AAFUL;
 
     private static readonly ContentSet Content = GameContent.Load(RepositoryContent.Root);
 
@@ -222,6 +222,9 @@ public sealed class StageContentTests
     [InlineData("Stage1-1")]
     [InlineData("Stage1-2")]
     [InlineData("Stage1-Boss")]
+    [InlineData("Stage2-1")]
+    [InlineData("Stage2-2")]
+    [InlineData("Stage2-Boss")]
     public void Nothing_lies_over_the_buttons_of_the_stage_panels(string scene)
     {
         using var host = Open(scene);
@@ -279,6 +282,9 @@ public sealed class StageContentTests
     [InlineData("Stage1-1")]
     [InlineData("Stage1-2")]
     [InlineData("Stage1-Boss")]
+    [InlineData("Stage2-1")]
+    [InlineData("Stage2-2")]
+    [InlineData("Stage2-Boss")]
     public void Monsters_hold_while_the_stage_waits_for_its_fight_and_come_for_the_hero_once_it_starts(string scene)
     {
         using var host = Open(scene);

@@ -104,4 +104,33 @@ public class WidgetRectTests
     [InlineData(-0.1f, 10f, false)]
     public void A_rectangle_holds_its_left_and_top_edges_but_not_its_right_and_bottom(float x, float y, bool inside) =>
         Assert.Equal(inside, new ScreenRect(0f, 0f, 100f, 40f).Contains(new Vector2(x, y)));
+
+    // The player's interface size: the layout space shrinks and everything is drawn larger, edges kept.
+    [Fact]
+    public void The_interface_scale_grows_every_widget_and_keeps_anchored_ones_at_their_edges_and_under_the_pointer()
+    {
+        using var scene = new WidgetScene();
+        scene.Host.Engine.Screen.UiScale = 1.25f;
+        var bar = scene.World.Create("Bar", scene.Canvas).AddBehaviour<WidgetRect>();
+        bar.anchorMin = new Vector2(0f, 1f);
+        bar.anchorMax = new Vector2(1f, 1f);
+        bar.pivot = new Vector2(0.5f, 1f);
+        bar.sizeDelta = new Vector2(0f, 80f);
+        var button = scene.Button("Middle", 0f, 0f);
+        var rect = button.Owner.GetBehaviour<WidgetRect>()!;
+        rect.Place(new Vector2(0.5f, 0.5f), new Vector2(100f, 40f));
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+
+        Assert.Equal(new ScreenRect(0f, 620f, 1280f, 100f), bar.Rect);
+        Assert.Equal(new ScreenRect(577.5f, 335f, 125f, 50f), rect.Rect);
+        Assert.Equal(new Vector2(1.25f, 1.25f), WidgetRect.ScaleOf(button.Owner));
+
+        // A point inside the grown button but outside its authored size still reaches it.
+        scene.Driver.Click(new Vector2(585f, 340f));
+        Assert.Equal(1, clicks);
+
+        scene.Host.Engine.Screen.UiScale = 9f;
+        Assert.Equal(Wavebound.Platform.Hosting.Screen.MaxUiScale, scene.Host.Engine.Screen.UiScale);
+    }
 }

@@ -1,0 +1,185 @@
+using System.Globalization;
+using System.Numerics;
+using Wavebound.Game.Tests.Stage;
+
+namespace Wavebound.Desktop.Tests.Hosting;
+
+/// <summary>
+/// The first quest in the real window, through X, in one run: talk to the elder in the hub with the E key, walk to the
+/// signpost and click the on-screen interaction button, win the stage, come back through the win panel's way back, and
+/// hand the quest in for its reward.
+/// </summary>
+[Collection(LiveWindowCollection.Name)]
+public sealed class QuestWindowTests
+{
+    private const string FightButton = "OpeningDialog/Panel/StartButton";
+    private const string RetryButton = "LossPanel/Panel/RetryButton";
+    private const string HubButton = "WinPanel/Panel/HubButton";
+    private const string InteractionButton = "InteractionButton/Button";
+
+    private static readonly Vector3 Elder = new(-3f, 0f, -3.5f);
+    private static readonly Vector3 Sign = new(3f, 0f, -3.5f);
+
+    [NeedsLiveWindowFact]
+    public void The_first_quest_is_taken_from_the_elder_won_in_the_stage_and_handed_in_back_in_the_hub()
+    {
+        using var temp = new TempFolder();
+        var shots = Environment.GetEnvironmentVariable("WAVEBOUND_SHOTS") ?? temp.Path;
+        using var game = LiveWindow.Start(temp.File("data"), "--scene", "Arena");
+        game.WaitFor(s => s.Hero is not null && s.Quests is not null, 10, "the hub reports the hero and the journal");
+
+        WalkTo(game, Elder);
+        var offer = game.WaitFor(s => InteractionOf(s) is not null, 5, "the interaction button shows beside the elder");
+        game.Screenshot(Path.Combine(shots, "1-talk-button.png"));
+        Assert.Equal(0, offer.Quests!.Slots[0]);
+
+        game.Tap("e");
+        game.WaitFor(s => s.Quests!.Slots[0] == 1 && s.Events.Any(e => e.Name == "Offer" && e.Busy), 5, "E at the elder starts the offer and takes the quest");
+        Thread.Sleep(1500);
+        game.Screenshot(Path.Combine(shots, "2-offer.png"));
+        ReadAll(game);
+
+        // The signpost through the on-screen button: a click, as a touch or a mouse player gives it.
+        WalkTo(game, Sign);
+        var sign = game.WaitFor(s => InteractionOf(s) is { Ready: true }, 5, "the signpost offers the way into the stage");
+        var button = InteractionOf(sign)!;
+        game.Click(button.X, button.Y);
+        game.WaitFor(s => s.Scene == "Stage1-1" && s.Stage is not null, 15, "a click on the signpost's button opens the first stage");
+
+        game.ClickButton(FightButton);
+        game.WaitFor(s => s.Stage?.State == "running", 10, "a click on Fight! starts the fight");
+        var brain = new BotBrain();
+        ProbeState end;
+        for (var attempt = 1; ; attempt++)
+        {
+            Play(game, brain, s => s.Stage?.State is "won" or "lost" or "timeup" || s.Hero is null, 200);
+            end = game.State()!;
+            if (end.Stage?.State == "won" || attempt == 3)
+            {
+                break;
+            }
+
+            Thread.Sleep(1500);
+            game.ClickButton(RetryButton);
+            game.WaitFor(s => s.Stage is { State: "running", Kills: 0 }, 10, "Retry starts the stage afresh");
+        }
+
+        Assert.True(end.Stage?.State == "won", $"the bot did not win in three attempts: {end}");
+        var won = game.WaitFor(s => s.Stage!.WinPanelReady && s.Button(HubButton) is { Ready: true }, 15, "the win panel offers the way back");
+        Assert.Equal(1, won.Quests!.Progress[1]);
+        game.Screenshot(Path.Combine(shots, "3-win-panel.png"));
+        game.ClickButton(HubButton);
+        game.WaitFor(s => s.Scene == "Arena" && s.Hero is not null, 15, "the way back opens the hub with the hero");
+
+        WalkTo(game, Elder);
+        game.WaitFor(s => InteractionOf(s) is not null, 5, "the elder offers to talk again");
+        game.Tap("e");
+        var paid = game.WaitFor(s => s.Quests!.Progress[1] == 11 && s.Quests.Slots[0] == 0, 5, "E at the elder hands the quest in");
+        Thread.Sleep(1200);
+        game.Screenshot(Path.Combine(shots, "4-reward.png"));
+        Assert.Contains("Quest 1 paid to", game.Log, StringComparison.Ordinal);
+        Assert.Contains("+150 cash", game.Log, StringComparison.Ordinal);
+        Assert.True(paid.Events.Any(e => e.Name == "Finish" && e.Busy), "the hand-in dialogue runs");
+        ReadAll(game);
+    }
+
+    private static ButtonState? InteractionOf(ProbeState s) => s.Buttons.FirstOrDefault(b => b.Path.EndsWith(InteractionButton, StringComparison.Ordinal));
+
+    // Holds the arrow keys toward the goal until the hero stands within reach of it.
+    private static void WalkTo(LiveWindow game, Vector3 goal)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        try
+        {
+            while (clock.Elapsed.TotalSeconds < 15)
+            {
+                if (game.State()?.Hero is not { } hero)
+                {
+                    Thread.Sleep(50);
+                    continue;
+                }
+
+                var gap = goal - hero.Position;
+                if (new Vector2(gap.X, gap.Z).Length() < 0.7f)
+                {
+                    return;
+                }
+
+                var keys = new HashSet<string>();
+                if (gap.X < -0.35f)
+                {
+                    keys.Add("a");
+                }
+                else if (gap.X > 0.35f)
+                {
+                    keys.Add("d");
+                }
+
+                if (gap.Z < -0.35f)
+                {
+                    keys.Add("s");
+                }
+                else if (gap.Z > 0.35f)
+                {
+                    keys.Add("w");
+                }
+
+                game.Hold(keys);
+                Thread.Sleep(30);
+            }
+
+            Assert.Fail($"the hero did not reach {goal.ToString(null, CultureInfo.InvariantCulture)}: {game.State()}");
+        }
+        finally
+        {
+            game.ReleaseAll();
+            Thread.Sleep(300);
+        }
+    }
+
+    // Confirms dialogue lines with E until no event holds the world.
+    private static void ReadAll(LiveWindow game)
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            if (game.State() is { } s && !s.Events.Any(e => e.Busy && e.Frozen))
+            {
+                return;
+            }
+
+            Thread.Sleep(700);
+            game.Tap("e");
+        }
+
+        Assert.Fail($"a dialogue is still up: {game.State()}");
+    }
+
+    private static void Play(LiveWindow game, BotBrain brain, Func<ProbeState, bool> done, double seconds)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        try
+        {
+            while (clock.Elapsed.TotalSeconds < seconds)
+            {
+                if (game.State() is not { } state)
+                {
+                    Thread.Sleep(50);
+                    continue;
+                }
+
+                if (done(state) || state.Hero is not { } hero)
+                {
+                    return;
+                }
+
+                var enemies = state.Enemies.Select(e => e.Position).ToList();
+                game.Hold(brain.Decide(clock.Elapsed.TotalSeconds, hero.Position, hero.FacingRight, hero.Health, hero.MaxHealth, enemies));
+                Thread.Sleep(40);
+            }
+        }
+        finally
+        {
+            game.ReleaseAll();
+        }
+    }
+}
