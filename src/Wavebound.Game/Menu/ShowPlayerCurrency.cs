@@ -8,14 +8,11 @@ using Wavebound.Platform.Widgets;
 namespace Wavebound.Game.Menu;
 
 /// <summary>
-/// The wallet on the book's cover: every frame it shows the running slot's stored cash ("Cash" and the slot number),
+/// The wallet on the book's cover: every frame it shows the running slot's wallet (that slot's own stored cash: "Cash0" for slot 0, "Cash1" and "Cash2" for the others),
 /// or, before that slot has any, the cash the hero template starts with.
 /// </summary>
 public sealed class ShowPlayerCurrency : Behaviour
 {
-    /// <summary>Settings-store key family of a slot's cash.</summary>
-    public const string CashKey = "Cash";
-
     /// <summary>The hero template whose starting cash shows while the slot holds none.</summary>
     public Template? heroTemplate;
 
@@ -31,7 +28,7 @@ public sealed class ShowPlayerCurrency : Behaviour
     /// <summary>Shows the wallet.</summary>
     public void ShowCurrency()
     {
-        var key = Title.SlotKey(CashKey, GlobalStatus.saveSlot);
+        var key = SaveKeys.Wallet(GlobalStatus.saveSlot);
         Shown = Store.HasKey(key) ? Store.GetInt(key) : heroTemplate?.Prototype.GetBehaviour<Inventory>()?.cash ?? 0;
         if (txtCurrency is not null)
         {

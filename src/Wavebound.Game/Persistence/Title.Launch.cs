@@ -256,9 +256,9 @@ public sealed partial class Title
     // The slot's record goes into the global state through the hero's own save behaviour.
     private void ReadSlot(SceneObject hero)
     {
-        if (!hero.SendMessage(LoadDataOnlyMessage))
+        if (hero.GetBehaviour<SaveLoad>() is not { } slots || !slots.LoadDataOnly())
         {
-            Log.Write($"Title: the hero '{hero.Name}' cannot read slot {saveSlot} (no LoadDataOnly); it starts as the template made it");
+            Log.Write($"Title: the hero '{hero.Name}' could not read slot {saveSlot}; it starts as the template made it");
         }
     }
 }

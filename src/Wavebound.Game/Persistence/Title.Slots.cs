@@ -11,25 +11,22 @@ namespace Wavebound.Game.Persistence;
 public sealed partial class Title
 {
     /// <summary>Settings-store key family: above 0 while a slot holds a save.</summary>
-    public const string PreviousSaveKey = "PreviousSave";
+    public const string PreviousSaveKey = SaveKeys.PreviousSave;
 
     /// <summary>Settings-store key family: the slot's hero name.</summary>
-    public const string NameKey = "Name";
+    public const string NameKey = SaveKeys.Name;
 
     /// <summary>Settings-store key family: the slot's hero level; 0 or missing is an empty slot.</summary>
-    public const string PlayerLevelKey = "PlayerLevel";
+    public const string PlayerLevelKey = SaveKeys.PlayerLevel;
 
     /// <summary>Settings-store key family: the slot's hero kind.</summary>
-    public const string PlayerIdKey = "PlayerID";
+    public const string PlayerIdKey = SaveKeys.PlayerId;
 
     /// <summary>Number of save slots.</summary>
-    public const int SaveSlotCount = 3;
+    public const int SaveSlotCount = SaveKeys.SlotCount;
 
     /// <summary>Settings-store key family: the scene of the slot's save point.</summary>
-    public const string SceneKey = "Scene";
-
-    /// <summary>The hero's operation that reads a slot into the global state.</summary>
-    public const string LoadDataOnlyMessage = "LoadDataOnly";
+    public const string SceneKey = SaveKeys.Scene;
 
     /// <summary>Settings-store key written 0 by a new game and a load.</summary>
     public const string LoadgameKey = "Loadgame";
@@ -41,7 +38,7 @@ public sealed partial class Title
     private string[] freeSlotTexts = [];
 
     /// <summary>The key of <paramref name="family"/> for <paramref name="slot"/>: "PlayerLevel" and 2 give "PlayerLevel2".</summary>
-    public static string SlotKey(string family, int slot) => family + slot.ToString(CultureInfo.InvariantCulture);
+    public static string SlotKey(string family, int slot) => SaveKeys.Slot(family, slot);
 
     /// <summary>True while slot <paramref name="slot"/> holds a save the title lists as used.</summary>
     public bool SlotUsed(int slot) => Store.GetInt(SlotKey(PreviousSaveKey, slot), 0) > 0;
