@@ -20,6 +20,9 @@ public sealed partial class MainMenuManager
     private Routine? sequence;
     private UiEventSystem? ui;
 
+    // Whether a question was open in the last frame: the Escape that answers it must not also close the book.
+    private bool dialogWasOpen;
+
     /// <summary>True while the open book shows (its pages may still be turning).</summary>
     public bool BookOpen { get; private set; }
 
@@ -162,6 +165,8 @@ public sealed partial class MainMenuManager
     /// <inheritdoc/>
     protected override void OnFrame()
     {
+        dialogWasOpen = DialogOpen();
+
         // While no upgrade was bought the potions keep their base strength, whatever the catalogue was left holding.
         if (itemDatabase is null)
         {
@@ -182,7 +187,7 @@ public sealed partial class MainMenuManager
     // Escape closes the open book (a dialog on top answers it first), and on the cover does nothing.
     private void OnCancel()
     {
-        if (BookOpen && !Busy && !DialogOpen())
+        if (BookOpen && !Busy && !dialogWasOpen && !DialogOpen())
         {
             CloseBook();
         }

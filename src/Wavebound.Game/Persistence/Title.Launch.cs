@@ -173,6 +173,7 @@ public sealed partial class Title
         DropCarriedHero();
         var hero = World.Spawn(prefab, Transform.Position, Transform.Rotation);
         ReadSlot(hero);
+        GlobalStatus.characterName = HeroName.Clean(GlobalStatus.characterName, DefaultName());
         GlobalStatus.LoadPlayerStatus(hero);
         hero.Transform.Position = GlobalStatus.savePosition;
         Log.Write($"Title: slot {saveSlot} loaded ({GlobalStatus.characterName}), into {target}");

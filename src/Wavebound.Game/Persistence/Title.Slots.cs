@@ -37,6 +37,9 @@ public sealed partial class Title
     private UiEventSystem? ui;
     private string[] freeSlotTexts = [];
 
+    // Whether the overwrite question was open in the last frame: the Escape that answers it must not also step back.
+    private bool questionWasOpen;
+
     /// <summary>The key of <paramref name="family"/> for <paramref name="slot"/>: "PlayerLevel" and 2 give "PlayerLevel2".</summary>
     public static string SlotKey(string family, int slot) => SaveKeys.Slot(family, slot);
 
@@ -127,6 +130,11 @@ public sealed partial class Title
             nameField.EditEnded += OnNameTyped;
         }
 
+        if (nameField?.placeholder is Text hint)
+        {
+            hint.text = charName;
+        }
+
         UpdateSaveData();
     }
 
@@ -147,6 +155,8 @@ public sealed partial class Title
     /// <inheritdoc/>
     protected override void OnFrame()
     {
+        questionWasOpen = overwritePanel?.GetBehaviour<ConfirmDialog>() is { IsOpen: true };
+
         // Erasing every save and reloading are tools for whoever builds the game, never keys a player can hit by chance.
         if (!Engine.DeveloperMode || ui?.EditingField is not null)
         {
@@ -234,7 +244,7 @@ public sealed partial class Title
 
     private void OnCancel()
     {
-        if (overwritePanel?.GetBehaviour<ConfirmDialog>() is { IsOpen: true })
+        if (questionWasOpen || overwritePanel?.GetBehaviour<ConfirmDialog>() is { IsOpen: true })
         {
             return;
         }

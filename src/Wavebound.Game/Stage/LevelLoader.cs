@@ -67,6 +67,10 @@ public sealed class LevelLoader : Behaviour
         Log.WriteDebug("the ID of Level Loader is : " + id);
     }
 
+    // A page turned to shows its locks as they are from its first drawn frame, never a click early.
+    /// <inheritdoc/>
+    protected override void OnEnabled() => Check();
+
     /// <inheritdoc/>
     protected override void OnFrame()
     {
