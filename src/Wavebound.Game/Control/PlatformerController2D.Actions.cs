@@ -1,4 +1,5 @@
 using Wavebound.Game.Persistence;
+using Wavebound.Game.Story;
 using Wavebound.Platform.Input.Actions;
 
 namespace Wavebound.Game.Control;
@@ -28,7 +29,8 @@ public sealed partial class PlatformerController2D
         }
     }
 
-    private bool Accepting => canInput && IsActiveAndEnabled;
+    // A dialogue line holds the actions too: its confirming keys are also attack, skill and dash keys.
+    private bool Accepting => canInput && IsActiveAndEnabled && !Engine.GetSystem<StoryInput>().HoldsHeroActions;
 
     private void Subscribe(PlayerActions player)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Wavebound.Game.Stats;
 using Wavebound.Platform.Animation;
+using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Sprites;
 
@@ -11,7 +12,7 @@ namespace Wavebound.Game.Stage;
 /// plays its left or right pointer animation toward the nearest one, again each time the last play has finished.
 /// The nearest enemy counts at any distance, so a fight far off still gets its side.
 /// </summary>
-public sealed class EnemiesIndicator : Behaviour
+public sealed class EnemiesIndicator : Behaviour, IStateReport
 {
     /// <summary>The trigger that points left.</summary>
     public const string TriggerLeft = "TriggerL";
@@ -55,6 +56,11 @@ public sealed class EnemiesIndicator : Behaviour
 
         return nearest is { } reference ? (heroX - reference >= 0f ? TriggerLeft : TriggerRight) : null;
     }
+
+    /// <summary>"pointer STATE": the pointer's animation state (Idle, Left, Right) and 1 or 0 for a play under way.</summary>
+    public string ReportState() => IndicatorAnim is { } anim
+        ? string.Create(CultureInfo.InvariantCulture, $"pointer {anim.CurrentStateName} {(anim.NormalizedTime <= 1f ? 1 : 0)}")
+        : "pointer none 0";
 
     /// <inheritdoc/>
     protected override void OnStart()

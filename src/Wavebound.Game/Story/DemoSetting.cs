@@ -9,9 +9,8 @@ namespace Wavebound.Game.Story;
 
 /// <summary>
 /// The demo settings panel: four buttons that switch the registered hero's movement abilities on and off, each
-/// label showing the state ("Dash [On]"). Without a registered hero nothing changes; a missing ability says so in
-/// the log. The side-view controller's jump abilities (labels 2 and 3) are not offered yet: that controller is not
-/// part of the game so far, and those two buttons log that they did nothing.
+/// label showing the state ("Dash [On]"). Without a registered hero nothing changes; a button whose ability the hero
+/// lacks (a double jump for a top-down hero) says so in the log and changes nothing.
 /// </summary>
 public sealed class DemoSetting : Behaviour
 {
@@ -43,24 +42,54 @@ public sealed class DemoSetting : Behaviour
         ShowLabels();
     }
 
-    /// <summary>Turns the dash on or off.</summary>
+    /// <summary>Turns the dash on or off, on whichever movement controllers the hero has.</summary>
     public void DashOnOff()
     {
-        if (Hero()?.GetBehaviour<TopdownInputController2D>() is not { } controller)
+        if (Hero() is not { } hero)
         {
-            Missing("a movement controller");
             return;
         }
 
-        controller.canDash = !controller.canDash;
+        var topdown = hero.GetBehaviour<TopdownInputController2D>();
+        var side = hero.GetBehaviour<PlatformerController2D>();
+        if (topdown is null && side is null)
+        {
+            Missing("movement controller");
+            return;
+        }
+
+        if (topdown is not null)
+        {
+            topdown.canDash = !topdown.canDash;
+        }
+
+        if (side is not null)
+        {
+            side.canDash = !side.canDash;
+        }
+
         ShowLabels();
     }
 
     /// <summary>Turns the double jump on or off (side-view heroes only).</summary>
-    public void DoubleJumpOnOff() => Missing("a side-view controller with a double jump");
+    public void DoubleJumpOnOff()
+    {
+        if (SideView() is { } side)
+        {
+            side.canDoubleJump = !side.canDoubleJump;
+            ShowLabels();
+        }
+    }
 
     /// <summary>Turns the air dash on or off (side-view heroes only).</summary>
-    public void AirDashOnOff() => Missing("a side-view controller with an air dash");
+    public void AirDashOnOff()
+    {
+        if (SideView() is { } side)
+        {
+            side.canAirDash = !side.canAirDash;
+            ShowLabels();
+        }
+    }
 
     /// <inheritdoc/>
     protected override void OnStart() => ShowLabels();
@@ -70,6 +99,22 @@ public sealed class DemoSetting : Behaviour
     private SceneObject? Hero() => GlobalStatus.mainPlayer is { IsAlive: true } hero ? hero : null;
 
     private void Missing(string what) => Log.Write($"DemoSetting on '{Owner.Name}': the hero has no {what}; nothing changed");
+
+    private PlatformerController2D? SideView()
+    {
+        if (Hero() is not { } hero)
+        {
+            return null;
+        }
+
+        var side = hero.GetBehaviour<PlatformerController2D>();
+        if (side is null)
+        {
+            Missing("side-view controller");
+        }
+
+        return side;
+    }
 
     private void ShowLabels()
     {
@@ -83,7 +128,13 @@ public sealed class DemoSetting : Behaviour
             Label(0, State("Aim at Mouse", attack.aimAtMouse));
         }
 
-        if (hero.GetBehaviour<TopdownInputController2D>() is { } controller)
+        if (hero.GetBehaviour<PlatformerController2D>() is { } side)
+        {
+            Label(1, State("Dash", side.canDash));
+            Label(2, State("Double Jump", side.canDoubleJump));
+            Label(3, State("Air Dash", side.canAirDash));
+        }
+        else if (hero.GetBehaviour<TopdownInputController2D>() is { } controller)
         {
             Label(1, State("Dash", controller.canDash));
         }

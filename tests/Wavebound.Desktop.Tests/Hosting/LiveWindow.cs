@@ -132,6 +132,12 @@ internal sealed class LiveWindow : IDisposable
     /// <summary>Clicks the left mouse button at a point of the 1280x720 window.</summary>
     public void Click(int x, int y) => Xdo("mousemove", "--window", Window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "sleep", "0.05", "click", "1");
 
+    /// <summary>Moves the pointer to a point of the 1280x720 window and holds the left mouse button down there.</summary>
+    public void MouseDown(int x, int y) => Xdo("mousemove", "--window", Window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "sleep", "0.05", "mousedown", "1");
+
+    /// <summary>Lets go of the left mouse button.</summary>
+    public void MouseUp() => Xdo("mouseup", "1");
+
     /// <summary>The latest whole block of the probe, or null before the first.</summary>
     public ProbeState? State()
     {
@@ -252,6 +258,12 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
     /// <summary>The story events that report themselves (the running ones and those waiting to start).</summary>
     public IReadOnlyList<EventState> Events { get; init; } = [];
 
+    /// <summary>The attack controllers (the hero's): whether an attack or a charge runs.</summary>
+    public IReadOnlyList<AttackState> Attacks { get; init; } = [];
+
+    /// <summary>The head-up display's enemy pointer, when the scene has one.</summary>
+    public PointerState? Pointer { get; init; }
+
     /// <summary>The hero's quest journal, when the hero has one.</summary>
     public QuestsState? Quests { get; init; }
 
@@ -265,6 +277,8 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
         var units = new List<UnitState>();
         var events = new List<EventState>();
         var buttons = new List<ButtonState>();
+        var attacks = new List<AttackState>();
+        PointerState? pointer = null;
         QuestsState? quests = null;
         foreach (var line in lines.Skip(1))
         {
@@ -276,6 +290,12 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
                     break;
                 case "event":
                     events.Add(new EventState(f[1], int.Parse(f[2], CultureInfo.InvariantCulture), f[3] == "1", f[4] == "1", f[5] == "1"));
+                    break;
+                case "attack":
+                    attacks.Add(new AttackState(f[1], f[2] == "1", f[3] == "1"));
+                    break;
+                case "pointer":
+                    pointer = new PointerState(f[1], f[2] == "1");
                     break;
                 case "quests":
                     quests = new QuestsState(Numbers(f[1]), Numbers(f[2]));
@@ -296,7 +316,7 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
             }
         }
 
-        return new ProbeState(long.Parse(head[1], CultureInfo.InvariantCulture), head[3], float.Parse(head[5], CultureInfo.InvariantCulture), stage, units, buttons) { Events = events, Quests = quests };
+        return new ProbeState(long.Parse(head[1], CultureInfo.InvariantCulture), head[3], float.Parse(head[5], CultureInfo.InvariantCulture), stage, units, buttons) { Events = events, Attacks = attacks, Pointer = pointer, Quests = quests };
     }
 
     public override string ToString() => $"frame {Frame} {Scene} scale {TimeScale} {Stage} hero {Hero} enemies {Enemies.Count}";
@@ -309,6 +329,12 @@ internal sealed record StageState(string State, int Wave, int Kills, float Timer
 
 /// <summary>A story event of the probe: its step, whether it runs, whether its line is still typing, whether the world is frozen.</summary>
 internal sealed record EventState(string Name, int Step, bool Busy, bool Typing, bool Frozen);
+
+/// <summary>An attack controller of the probe: whether an attack runs and whether a charge is held.</summary>
+internal sealed record AttackState(string Name, bool Attacking, bool Charging);
+
+/// <summary>The enemy pointer of the probe: its animation state (Idle, Left, Right) and whether a play is under way.</summary>
+internal sealed record PointerState(string State, bool Playing);
 
 /// <summary>The journal line of a probe block: the quest ids of the slots, and every quest's count by id.</summary>
 internal sealed record QuestsState(int[] Slots, int[] Progress);

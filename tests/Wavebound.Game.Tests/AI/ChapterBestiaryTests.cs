@@ -29,6 +29,10 @@ public sealed class ChapterBestiaryTests : IDisposable
         { "monsters/wraith_caster", "Enemy", ElementalAtk.Holy, ElementalAtk.Darkness },
         { "monsters/bone_knight", "Enemy", ElementalAtk.Holy, ElementalAtk.Darkness },
         { "bosses/lich_warden", "Boss", ElementalAtk.Holy, ElementalAtk.Darkness },
+        { "monsters/fire_imp", "Enemy", ElementalAtk.Ice, ElementalAtk.Fire },
+        { "monsters/ember_slinger", "Enemy", ElementalAtk.Ice, ElementalAtk.Fire },
+        { "monsters/lava_golem", "Enemy", ElementalAtk.Ice, ElementalAtk.Fire },
+        { "bosses/cinder_drake", "Boss", ElementalAtk.Ice, ElementalAtk.Fire },
     };
 
     [Theory]

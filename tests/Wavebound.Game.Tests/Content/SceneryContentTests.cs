@@ -26,6 +26,10 @@ public sealed class SceneryContentTests
     [InlineData("scenery/gravestone", false)]
     [InlineData("scenery/bone_pile", false)]
     [InlineData("scenery/candles", false)]
+    [InlineData("scenery/basalt_rock", true)]
+    [InlineData("scenery/obsidian_spire", true)]
+    [InlineData("scenery/charred_tree", true)]
+    [InlineData("scenery/ember_vent", false)]
     public void Props_that_block_carry_a_solid_collider_and_the_wall_tag_and_decoration_none(string template, bool blocks)
     {
         var prototype = Content.Value.GetTemplate(template).Prototype;
@@ -41,6 +45,7 @@ public sealed class SceneryContentTests
     [Theory]
     [InlineData("scenery/greenhollow_woods")]
     [InlineData("scenery/sunken_crypt")]
+    [InlineData("scenery/ashen_peaks")]
     public void Nothing_blocks_the_band_the_fight_runs_along_or_the_spawn_points(string place)
     {
         using var host = GameHost.Create();

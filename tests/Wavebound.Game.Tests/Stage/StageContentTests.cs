@@ -225,6 +225,9 @@ public sealed class StageContentTests
     [InlineData("Stage2-1")]
     [InlineData("Stage2-2")]
     [InlineData("Stage2-Boss")]
+    [InlineData("Stage3-1")]
+    [InlineData("Stage3-2")]
+    [InlineData("Stage3-Boss")]
     public void Nothing_lies_over_the_buttons_of_the_stage_panels(string scene)
     {
         using var host = Open(scene);
@@ -285,6 +288,9 @@ public sealed class StageContentTests
     [InlineData("Stage2-1")]
     [InlineData("Stage2-2")]
     [InlineData("Stage2-Boss")]
+    [InlineData("Stage3-1")]
+    [InlineData("Stage3-2")]
+    [InlineData("Stage3-Boss")]
     public void Monsters_hold_while_the_stage_waits_for_its_fight_and_come_for_the_hero_once_it_starts(string scene)
     {
         using var host = Open(scene);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wavebound.Game.Control;
 using Wavebound.Game.Stats;
 using Wavebound.Game.Story;
 using Wavebound.Platform.Input;
@@ -249,4 +250,27 @@ public sealed class DialogueTests
         Assert.Null(image.sprite);
         Assert.True(book.IsDone);
     }
+
+    [Fact]
+    public void The_demo_panel_switches_the_side_view_heros_abilities_and_its_labels_say_so()
+    {
+        using var rig = new StoryRig();
+        var side = rig.Hero.AddBehaviour<PlatformerController2D>();
+        side.canDash = true;
+        GlobalStatus.mainPlayer = rig.Hero;
+        var labels = Enumerable.Range(0, 4).Select(i => rig.World.Create($"Label {i}").AddBehaviour<Text>()).ToArray();
+        var panel = rig.World.Create("Demo").AddBehaviour<DemoSetting>();
+        panel.buttonTxt = labels;
+        rig.Host.Step();
+        Assert.Equal(["", "Dash [On]", "Double Jump [Off]", "Air Dash [Off]"], labels.Select(l => l.text));
+
+        panel.DashOnOff();
+        panel.DoubleJumpOnOff();
+        panel.AirDashOnOff();
+
+        Assert.Equal(["", "Dash [Off]", "Double Jump [On]", "Air Dash [On]"], labels.Select(l => l.text));
+        Assert.False(side.canDash);
+        Assert.True(side.canDoubleJump && side.canAirDash);
+    }
 }
+
