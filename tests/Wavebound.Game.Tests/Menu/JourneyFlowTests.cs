@@ -270,6 +270,21 @@ public sealed class JourneyFlowTests
         Assert.Equal("30%", menu.musicValueText!.text);
     }
 
+    [Theory]
+    [InlineData("Camp", false)]
+    [InlineData("Stage1-1", true)]
+    public void The_pause_menu_offers_retry_only_in_a_stage(string scene, bool offered)
+    {
+        using var host = GameHost.Create(1, Content.Scenes, SettingsStore.InMemory());
+        host.Load(scene);
+        host.Step(2);
+        GlobalStatus.mainPlayer!.GetBehaviour<SaveLoad>()!.OnOffMenu();
+        host.Step(2);
+
+        Assert.Equal(offered, host.Engine.World.Find("PauseMenu/Panel/RetryButton") is not null);
+        Assert.NotNull(host.Engine.World.Find("PauseMenu/Panel/ResumeButton"));
+    }
+
     // The book opens (or turns) onto this page; fails with what shows instead.
     private static void OpenOn(HeadlessHost host, string page)
     {
