@@ -270,6 +270,30 @@ public sealed class JourneyFlowTests
         Assert.Equal("30%", menu.musicValueText!.text);
     }
 
+    [Fact]
+    public void The_books_settings_page_opens_the_controls_settings_and_escape_there_goes_back_to_the_open_book()
+    {
+        using var host = GameHost.Create(1, Content.Scenes, SettingsStore.InMemory());
+        host.Load("MainMenu");
+        StageReturn.fromLevel = true;
+        host.Step(2);
+        OpenOn(host, Chapter1);
+        var ui = new UiTestDriver(host);
+        ui.Click("Views/SelectLevelView/TabSettings");
+        OpenOn(host, "SettingsPage");
+
+        ui.Click("Pages/SettingsPage/Right/ControlsButton");
+        host.Step(2);
+        Assert.NotNull(host.Engine.World.Find("ControlsSettings"));
+        Assert.Null(host.Engine.World.Find("SettingsPage"));
+
+        ui.Cancel();
+        host.Step(2);
+        Assert.Null(host.Engine.World.Find("ControlsSettings"));
+        Assert.True(host.Engine.World.FindBehaviour<MainMenuManager>()!.BookOpen, "the Escape that closed the settings also closed the book");
+        Assert.NotNull(host.Engine.World.Find("SettingsPage"));
+    }
+
     [Theory]
     [InlineData("Camp", false)]
     [InlineData("Stage1-1", true)]
