@@ -27,6 +27,7 @@ public sealed class ActivatorButton : Behaviour
     public Text? keyLabel;
 
     private AttackTrigger? attack;
+    private string? shownBindings;
 
     /// <summary>The click or touch on the button: the interaction, as from its key.</summary>
     public void Press()
@@ -56,7 +57,18 @@ public sealed class ActivatorButton : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void OnStart()
+    protected override void OnStart() => ShowKey();
+
+    /// <summary>While the button shows, its key follows a rebinding made in the settings meanwhile.</summary>
+    protected override void OnLateFrame()
+    {
+        if (button is { ActiveSelf: true })
+        {
+            ShowKey();
+        }
+    }
+
+    private void ShowKey()
     {
         if (keyLabel is null)
         {
@@ -64,8 +76,14 @@ public sealed class ActivatorButton : Behaviour
         }
 
         var actions = Owner.GetBehaviourInParent<TopdownInputController2D>()?.PlayerInputActions;
-        // The first keyboard key bound: a prompt names one key, not the list a settings screen shows.
         var all = actions?.PlayerMap.FindAction(InteractActionName)?.GetBindingDisplayString(PlayerInputActions.KeyboardMouseSchemeName) ?? string.Empty;
+        if (all == shownBindings)
+        {
+            return;
+        }
+
+        // The first keyboard key bound: a prompt names one key, not the list a settings screen shows.
+        shownBindings = all;
         var key = all.Split(" | ", StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
         keyLabel.text = key is { Length: > 0 } ? key : FallbackKey;
     }

@@ -10,12 +10,15 @@ namespace Wavebound.Game.Control;
 public static class BindingNames
 {
     /// <summary>The hero's action map running in <paramref name="engine"/>, or null while no hero has one.</summary>
-    public static InputActionAsset? HeroAsset(Engine engine)
+    public static InputActionAsset? HeroAsset(Engine engine) => Asset(engine, PlayerInputActions.AssetName);
+
+    /// <summary>The action asset named <paramref name="name"/> running in <paramref name="engine"/>, or null.</summary>
+    public static InputActionAsset? Asset(Engine engine, string name)
     {
         ArgumentNullException.ThrowIfNull(engine);
         foreach (var asset in engine.GetSystem<InputActions>().Assets)
         {
-            if (string.Equals(asset.Name, PlayerInputActions.AssetName, StringComparison.Ordinal))
+            if (string.Equals(asset.Name, name, StringComparison.Ordinal))
             {
                 return asset;
             }

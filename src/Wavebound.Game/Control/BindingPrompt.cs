@@ -20,6 +20,9 @@ public sealed class BindingPrompt : Behaviour
     /// <summary>How many controls each action names at most.</summary>
     public int most = 2;
 
+    /// <summary>The action asset whose actions the prompt names: the hero's map unless set (the menu keys have their own).</summary>
+    public string assetName = PlayerInputActions.AssetName;
+
     /// <summary>The label written; the object's own when not set.</summary>
     public Text? label;
 
@@ -96,7 +99,7 @@ public sealed class BindingPrompt : Behaviour
     private void Refresh()
     {
         // A retry builds a new hero with a new map: look again each time rather than keep one that is gone.
-        var current = BindingNames.HeroAsset(Engine);
+        var current = BindingNames.Asset(Engine, assetName);
         var same = current == asset;
         asset = current;
         if (label is null || asset is null || (same && asset.ConfigVersion == shownVersion && gamepad == shownGamepad))

@@ -7,6 +7,9 @@ namespace Wavebound.Game.Control;
 /// <summary>The rows of actions and the "press the new control" rebinding, with its swap of a taken control.</summary>
 public sealed partial class SettingsScreen
 {
+    /// <summary>The gamepad control that cancels a gamepad rebinding (no action uses it).</summary>
+    public const string GamepadCancelPath = "<Gamepad>/select";
+
     /// <summary>What the status line says while nothing happens.</summary>
     public const string DefaultStatus = "Choose a control to change it.";
 
@@ -81,7 +84,9 @@ public sealed partial class SettingsScreen
         var gamepad = binding.InGroup(PlayerInputActions.GamepadSchemeName) || (binding.Composite?.InGroup(PlayerInputActions.GamepadSchemeName) ?? false);
         if (gamepad)
         {
-            operation.WithControlsExcluding("<Keyboard>").WithControlsExcluding("<Mouse>").WithControlsExcluding("<Touchscreen>");
+            // A player with only a gamepad cancels with its select button; Escape still cancels too (see OnFrame).
+            operation.WithCancelingThrough(GamepadCancelPath)
+                .WithControlsExcluding("<Keyboard>").WithControlsExcluding("<Mouse>").WithControlsExcluding("<Touchscreen>");
         }
         else
         {
@@ -95,7 +100,7 @@ public sealed partial class SettingsScreen
 
         // Nothing stays selected, so the key pressed as the new control cannot also move or press a widget.
         Engine.GetSystem<UiEventSystem>().SetSelected(null);
-        SetStatus(gamepad ? $"{label}: press a gamepad button (Esc cancels)" : $"{label}: press a key or mouse button (Esc cancels)");
+        SetStatus(gamepad ? $"{label}: press a gamepad button (Esc or Select cancels)" : $"{label}: press a key or mouse button (Esc cancels)");
     }
 
     /// <summary>Brings every control back to the game's own and forgets the player's changes.</summary>
@@ -109,6 +114,14 @@ public sealed partial class SettingsScreen
 
     /// <summary>Gives up a rebinding in progress; the binding keeps its control.</summary>
     public void CancelRebinding() => listening?.Cancel();
+
+    private void CancelGamepadRebindingByEscape()
+    {
+        if (listening is not null && Engine.GetSystem<Wavebound.Platform.Input.InputDevices>().Keyboard.WasPressed(Wavebound.Platform.Input.Key.Escape))
+        {
+            listening.Cancel();
+        }
+    }
 
     private void BuildRows()
     {

@@ -140,6 +140,7 @@ public sealed partial class SettingsScreen : Behaviour, IContentChecked
     /// <inheritdoc/>
     protected override void OnFrame()
     {
+        CancelGamepadRebindingByEscape();
         if (listening is not null || labelsVersion != map?.Asset.ConfigVersion)
         {
             ShowBindings();

@@ -50,8 +50,15 @@ public sealed partial class SaveLoad : Behaviour, IPauseMenu, ISaveGame
         }
 
         // The hero's own screens (bag, journal, skills) give way to the pause menu either way; a hero without a menu
-        // controller has none open, so no receiver is no gap.
+        // controller has none open, so no receiver is no gap. A press that finds one of them open is spent closing
+        // it, as Escape closes a window before it pauses; the next press pauses.
+        var screenOpen = GlobalStatus.menuOn && !menu.ActiveSelf;
         Receivers.Call<IMenuCloser>(Owner, screens => screens.CloseAllMenu(), log: null, "The pause menu");
+        if (screenOpen)
+        {
+            return;
+        }
+
         if (!menu.ActiveSelf && Time.TimeScale != 0f)
         {
             menu.SetActive(true);

@@ -12,7 +12,7 @@ namespace Wavebound.Game.Skills;
 /// Select), stopping game time while it is shown; every action is a button too, so the mouse, the keyboard and a
 /// gamepad each work it alone.
 /// </summary>
-public sealed partial class SkillTreeUi : Behaviour
+public sealed partial class SkillTreeUi : Behaviour, IMenuWindow
 {
     /// <summary>Shown when learning costs more points than are left.</summary>
     public const string NotEnoughPointsText = "Not enough Skill Point";
@@ -65,7 +65,11 @@ public sealed partial class SkillTreeUi : Behaviour
     /// <summary>The key that opens and closes the tree.</summary>
     public Key openKey = Key.K;
 
+    /// <summary>Run time: the hero's menu controller, which opens and closes the tree when the hero has one.</summary>
+    internal UiMaster? master;
+
     private int focus = -1;
+    private float foundTimeScale = 1f;
 
     /// <summary>Whether the tree is shown.</summary>
     public bool IsOpen => panel is { ActiveSelf: true };
@@ -313,28 +317,76 @@ public sealed partial class SkillTreeUi : Behaviour
     /// <summary>Raises the focused slot's skill a level.</summary>
     public void UpgradeFocused() => UpgradeSkill(focus);
 
-    /// <summary>Shows the tree, stops game time and sets it up afresh; nothing while another menu holds the game.</summary>
+    /// <inheritdoc/>
+    public bool IsShown => IsOpen;
+
+    /// <summary>
+    /// Shows the tree, stops game time and sets it up afresh; nothing while another menu holds the game. A hero's menu
+    /// controller, when there is one, does the opening, so that only one of the hero's windows shows.
+    /// </summary>
     public void OpenMenu()
     {
+        if (master is { } m)
+        {
+            m.OpenWindow(UiMaster.SkillMenu);
+            return;
+        }
+
         if (panel is null || IsOpen || GlobalStatus.menuOn || Time.TimeScale == 0f)
+        {
+            return;
+        }
+
+        foundTimeScale = Time.TimeScale;
+        Time.TimeScale = 0f;
+        GlobalStatus.menuOn = true;
+        Show();
+    }
+
+    /// <summary>Hides the tree and gives back the time scale found at its opening (never starting a game another menu stopped).</summary>
+    public void CloseMenu()
+    {
+        if (master is { } m)
+        {
+            if (IsOpen)
+            {
+                m.CloseAllMenu();
+            }
+
+            return;
+        }
+
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        Time.TimeScale = foundTimeScale;
+        GlobalStatus.menuOn = false;
+        Hide();
+    }
+
+    /// <inheritdoc/>
+    public void SetPlayer(SceneObject player) => this.player = player;
+
+    /// <inheritdoc/>
+    public void Show()
+    {
+        if (panel is null)
         {
             return;
         }
 
         panel.SetActive(true);
         SetText(feedbackText, string.Empty);
-        Time.TimeScale = 0f;
-        GlobalStatus.menuOn = true;
         Setup();
         var first = skillSlots.FirstOrDefault(s => s.skillButton is not null)?.skillButton;
         first?.Owner.GetBehaviour<Selectable>()?.Select();
     }
 
-    /// <summary>Hides the tree and lets time run again.</summary>
-    public void CloseMenu()
+    /// <inheritdoc/>
+    public void Hide()
     {
-        Time.TimeScale = 1f;
-        GlobalStatus.menuOn = false;
         panel?.SetActive(false);
         tooltip?.SetActive(false);
     }
@@ -381,11 +433,12 @@ public sealed partial class SkillTreeUi : Behaviour
     {
         var input = Engine.GetSystem<GameInput>();
         var pad = Engine.GetSystem<InputDevices>().Gamepad;
-        var toggle = input.GetKeyDown(openKey) || (pad?.WasPressed(GamepadButton.Select) ?? false);
+        // With a menu controller the tree's keys are the controller's (the action map's, so rebinding counts).
+        var toggle = master is null && (input.GetKeyDown(openKey) || (pad?.WasPressed(GamepadButton.Select) ?? false));
         if (IsOpen)
         {
             // Escape is left to the pause menu, which would open on the same press as the tree closed.
-            if (toggle || (pad?.WasPressed(GamepadButton.East) ?? false))
+            if (toggle || (master is null && (pad?.WasPressed(GamepadButton.East) ?? false)))
             {
                 CloseMenu();
                 return;

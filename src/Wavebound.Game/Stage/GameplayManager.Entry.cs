@@ -108,7 +108,8 @@ public sealed partial class GameplayManager
 
         // The player reads the time the stage gives before choosing to start it.
         ShowNumber(timerText, timer);
-        cashManager ??= Owner.GetBehaviour<IStageCashAccount>();
+        // Every stage pays: one placed without an accountant gets the standard one.
+        cashManager ??= Owner.GetBehaviour<IStageCashAccount>() ?? Owner.AddBehaviour<CashManager>();
         PlaceHeroAtSpawnPoint();
 
         if (autoStart)

@@ -168,8 +168,7 @@ public sealed partial class GameplayManager
             winScene.SetActive(true);
             if (cashRewardText is not null)
             {
-                var banked = cashManager?.getTotalCurrCash() ?? 0;
-                cashRewardText.text = "+" + banked.ToString(CultureInfo.InvariantCulture);
+                cashRewardText.text = RewardLine();
             }
 
             var group = winScene.GetBehaviour<WidgetGroup>();
@@ -185,6 +184,26 @@ public sealed partial class GameplayManager
         {
             SwayWinPanel(tweens, winScene, d);
         }
+    }
+
+    /// <summary>
+    /// The win panel's reward line: what the final stage banked into the wallet, or what an earlier stage earned, which
+    /// waits for the chapter's end to be paid.
+    /// </summary>
+    private string RewardLine()
+    {
+        if (cashManager is null)
+        {
+            return "+0";
+        }
+
+        if (finalOftheChapter)
+        {
+            return "+" + cashManager.getTotalCurrCash().ToString(CultureInfo.InvariantCulture);
+        }
+
+        var earned = cashManager.getCurrCash();
+        return earned > 0 ? "+" + earned.ToString(CultureInfo.InvariantCulture) + " (paid at the chapter's end)" : "+0";
     }
 
     private static void SwayWinPanel(TweenSystem tweens, SceneObject panel, float d)

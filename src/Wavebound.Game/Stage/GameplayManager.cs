@@ -20,6 +20,9 @@ namespace Wavebound.Game.Stage;
 /// </summary>
 public sealed partial class GameplayManager : Behaviour, IFightGate, IStateReport, IStageReport
 {
+    /// <summary>Name of the stage manager's object.</summary>
+    public const string ManagerName = Tags.GameplayManager;
+
     /// <summary>The wave whose clearing wins a normal stage.</summary>
     public const int LastWave = 4;
 
@@ -107,6 +110,9 @@ public sealed partial class GameplayManager : Behaviour, IFightGate, IStateRepor
 
     /// <summary>This stage is the chapter's final (boss) stage.</summary>
     public bool finalOftheChapter;
+
+    /// <summary>This stage opens its chapter: entering it drops the cash an unfinished chapter left parked.</summary>
+    public bool firstOftheChapter;
 
     /// <summary>Settings-store key set to 1 when this stage is won; empty for none.</summary>
     public string unlockID = string.Empty;

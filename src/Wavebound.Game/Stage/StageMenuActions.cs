@@ -12,6 +12,18 @@ namespace Wavebound.Game.Stage;
 /// </summary>
 public sealed class StageMenuActions : Behaviour
 {
+    /// <summary>Name of the pause menu's line that answers its save and load buttons.</summary>
+    public const string SaveStatusName = "SaveStatus";
+
+    /// <summary>What the hero says after the pause menu's save.</summary>
+    public const string SavedLine = "Game saved";
+
+    /// <summary>The pause menu's answer to a save without a hero to save.</summary>
+    public const string NotSavedLine = "Nothing to save here";
+
+    /// <summary>The pause menu's answer to a load from an empty slot.</summary>
+    public const string NothingToLoadLine = "No saved game in this slot yet";
+
     /// <summary>
     /// The hub scene the win panel's way back leads to (where the quest giver waits); empty: the panel has no way
     /// back, and its <see cref="hubButton"/> is hidden rather than left to lead nowhere.
@@ -63,6 +75,34 @@ public sealed class StageMenuActions : Behaviour
     }
 
     /// <summary>
+    /// The pause menu's save: the hero's game goes into its slot and the menu closes, the hero saying so. Saving needs
+    /// the running game's hero with its save slots; without one the menu says nothing was saved.
+    /// </summary>
+    public void Save()
+    {
+        if (HeroSlots() is not { } slots)
+        {
+            ShowSaveStatus(NotSavedLine);
+            return;
+        }
+
+        slots.SaveGame(false);
+        slots.Owner.GetBehaviour<Combat.AttackTrigger>()?.PrintingText(SavedLine);
+    }
+
+    /// <summary>
+    /// The pause menu's load: the slot's saved game comes back (the menu closes, and the saved scene opens when it is
+    /// another). An empty slot keeps the menu open and says so.
+    /// </summary>
+    public void Load()
+    {
+        if (HeroSlots() is not { } slots || !slots.LoadGame())
+        {
+            ShowSaveStatus(NothingToLoadLine);
+        }
+    }
+
+    /// <summary>
     /// The stage again from its start, at normal speed, with the hero the stage places: the hero of the run that
     /// ended (hurt, or at 0 health on a time-out) is dropped rather than carried into the new attempt.
     /// </summary>
@@ -86,6 +126,33 @@ public sealed class StageMenuActions : Behaviour
         if (hubLabel is not null && hubScene.Length > 0)
         {
             hubLabel.text = "To " + hubScene;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnabled() => ShowSaveStatus(string.Empty);
+
+    private SaveLoad? HeroSlots()
+    {
+        var slots = GlobalStatus.mainPlayer is { IsAlive: true } hero ? hero.GetBehaviour<SaveLoad>() : null;
+        if (slots is null)
+        {
+            Log.Write($"StageMenuActions on '{Owner.Name}': no hero with save slots");
+        }
+
+        return slots;
+    }
+
+    private void ShowSaveStatus(string line)
+    {
+        var texts = new List<Text>();
+        Owner.GetBehavioursInChildren(texts, includeInactive: true);
+        foreach (var text in texts)
+        {
+            if (text.Owner.Name == SaveStatusName)
+            {
+                text.text = line;
+            }
         }
     }
 

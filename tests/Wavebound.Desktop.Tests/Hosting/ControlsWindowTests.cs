@@ -70,6 +70,40 @@ public sealed class ControlsWindowTests
         Assert.InRange(crossed.Hero!.Position.Y, -0.2f, 3f);
     }
 
+    [NeedsLiveWindowFact]
+    public void Full_screen_chosen_in_the_settings_fills_the_screen_and_is_kept_for_the_next_run()
+    {
+        using var temp = new TempFolder();
+        using (var game = LiveWindow.Start(temp.File("data")))
+        {
+            game.Tap("Return");
+            game.WaitFor(s => s.Stage?.State == "running", 10, "Return starts the fight");
+            game.Tap("Escape");
+            game.ClickButton("PauseMenu/Panel/SettingsButton");
+            game.ClickButton("PauseMenu/Settings/Panel/Tabs/TabDisplay");
+
+            // A toggle is no button of the probe's; its box sits at a fixed place of the 1280x720 screen.
+            Thread.Sleep(300);
+            game.Click(290, 306);
+            WaitForLog(game, "Full screen", "the window goes full screen");
+        }
+
+        // The start waits for the log's first-frame line: the last run's must not count.
+        File.Delete(temp.File("data/wavebound.log"));
+        using var next = LiveWindow.Start(temp.File("data"));
+        WaitForLog(next, "Full screen", "the next run starts full screen");
+    }
+
+    private static void WaitForLog(LiveWindow game, string line, string because)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!game.Log.Contains(line, StringComparison.Ordinal))
+        {
+            Assert.True(DateTime.UtcNow < until, $"{because}: no '{line}' in the log: {game.Log}");
+            Thread.Sleep(100);
+        }
+    }
+
     // WAVEBOUND_SHOTS keeps the pictures for a person to look at.
     private static string Shots(TempFolder temp) => Environment.GetEnvironmentVariable("WAVEBOUND_SHOTS") ?? temp.Path;
 }

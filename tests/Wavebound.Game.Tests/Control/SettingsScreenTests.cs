@@ -167,14 +167,29 @@ public sealed class SettingsScreenTests
         Assert.True(rig.Screen.IsListening, "a key does not bind a gamepad control");
         var pad = rig.Devices.Gamepads[0];
         pad.ReportConnected(true);
-        pad.Report(GamepadButton.RightShoulder, true);
-        rig.Host.Step();
-        pad.Report(GamepadButton.RightShoulder, false);
-        rig.Host.Step();
+        void PressPad(GamepadButton button)
+        {
+            pad.Report(button, true);
+            rig.Host.Step();
+            pad.Report(button, false);
+            rig.Host.Step();
+        }
+
+        PressPad(GamepadButton.RightShoulder);
 
         Assert.False(rig.Screen.IsListening);
         Assert.Equal("Right Shoulder", rig.Shown(Gamepad, "Attack"));
         Assert.Equal("Button South", rig.Shown(Gamepad, "Switch Weapon"));
+
+        // Escape and the gamepad's select button both give up a gamepad rebinding.
+        foreach (var cancel in new Action[] { () => rig.Key(Key.Escape), () => PressPad(GamepadButton.Select) })
+        {
+            rig.Ui.Click(rig.Screen.BindingButton(Gamepad, "Shield")!.Owner);
+            cancel();
+            Assert.False(rig.Screen.IsListening);
+            Assert.True(rig.Screen.IsOpen);
+            Assert.Equal("Left Shoulder", rig.Shown(Gamepad, "Shield"));
+        }
 
         rig.Ui.Click("PauseMenu/Settings/Panel/ResetButton");
         Assert.Equal("Button South", rig.Shown(Gamepad, "Attack"));

@@ -97,6 +97,7 @@ public sealed class QuestContentTests
         ReadAll(host);
         // A gamepad player hands the gel in with the pad's button for the same action.
         var gel = bag.CountOf(7);
+        var elixirs = bag.CountOf(5);
         var pad = host.Engine.GetSystem<InputDevices>().Gamepads[0];
         pad.ReportConnected(true);
         pad.Report(GamepadButton.North, true);
@@ -105,8 +106,30 @@ public sealed class QuestContentTests
         host.Step(2);
         Assert.Equal(gel - 5, bag.CountOf(7));
         Assert.True(journal.IsHandedIn(2));
-        Assert.True(bag.HoldsEquipment(25));
+        Assert.Equal(elixirs + 1, bag.CountOf(5));
         ReadAll(host);
+    }
+
+    [Fact]
+    public void The_interaction_prompt_names_the_key_the_second_skill_is_rebound_to_and_that_key_talks()
+    {
+        using var host = GameHost.Create(1, Content.Scenes, SettingsStore.InMemory());
+        host.Load("Arena");
+        host.Step();
+        var keyboard = host.Engine.GetSystem<InputDevices>().Keyboard;
+        keyboard.Present = true;
+        var hero = GlobalStatus.mainPlayer!;
+        var button = hero.GetBehaviourInChildren<ActivatorButton>()!;
+        var action = hero.GetBehaviour<Game.Control.TopdownInputController2D>()!.PlayerInputActions!.PlayerMap.FindAction(ActivatorButton.InteractActionName)!;
+        action.ApplyBindingOverride(action.Bindings.ToList().FindIndex(b => b.Path == "<Keyboard>/e"), "<Keyboard>/r");
+
+        WalkTo(host, hero, "ElderMaren");
+        Assert.Equal("R", button.keyLabel!.text);
+        Tap(host, Key.E);
+        Assert.False(GlobalStatus.freezeAll);
+        Tap(host, Key.R);
+        Assert.True(GlobalStatus.freezeAll);
+        Assert.Equal(QuestRig.Road, hero.GetBehaviour<QuestStat>()!.questSlot[0]);
     }
 
     [Theory]

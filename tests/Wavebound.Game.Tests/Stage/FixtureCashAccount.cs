@@ -4,10 +4,12 @@ using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Tests.Stage;
 
-/// <summary>Stands in for the stage's cash accountant: a fixed wallet, a fixed banked amount, and a count of restarts.</summary>
+/// <summary>Stands in for the stage's cash accountant: a fixed wallet, fixed earned and banked amounts, and a count of restarts.</summary>
 public sealed class FixtureCashAccount : Behaviour, IStageCashAccount
 {
     public int banked;
+
+    public int earned;
 
     public int Started { get; private set; }
 
@@ -18,6 +20,8 @@ public sealed class FixtureCashAccount : Behaviour, IStageCashAccount
     }
 
     public int getPlayerCash() => 1200;
+
+    public int getCurrCash() => earned;
 
     public int getTotalCurrCash() => banked;
 }

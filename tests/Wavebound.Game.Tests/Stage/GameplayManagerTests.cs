@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wavebound.Game.Skills;
 using Wavebound.Game.Stage;
 using Wavebound.Game.Stats;
 using Wavebound.Platform.Scenes;
@@ -94,13 +95,17 @@ public sealed class GameplayManagerTests : IDisposable
         Assert.Equal(kills, manager.killCount);
     }
 
-    [Fact]
-    public void The_win_logs_the_wallet_and_shows_the_banked_cash_through_the_cash_account()
+    [Theory]
+    [InlineData(true, "+340")]
+    [InlineData(false, "+61 (paid at the chapter's end)")]
+    public void The_win_logs_the_wallet_and_shows_the_banked_or_earned_cash_through_the_cash_account(bool final, string line)
     {
         rig.Manager.currentWave = 4;
         rig.Manager.autoStart = true;
+        rig.Manager.finalOftheChapter = final;
         var account = rig.Manager.Owner.AddBehaviour<FixtureCashAccount>();
-        account.banked = 340;
+        account.banked = final ? 340 : 0;
+        account.earned = final ? 90 : 61;
         var manager = rig.Load();
 
         rig.Until(() => manager.targetCompleted);
@@ -108,7 +113,7 @@ public sealed class GameplayManagerTests : IDisposable
 
         Assert.True(rig.Log.Contains("Player Gold befor win wave : 1200"));
         Assert.Equal(1, rig.World.FindBehaviour<FixtureCashAccount>()!.Started);
-        Assert.Equal("+340", manager.cashRewardText!.text);
+        Assert.Equal(line, manager.cashRewardText!.text);
     }
 
     [Fact]
@@ -187,28 +192,30 @@ public sealed class GameplayManagerTests : IDisposable
     [Fact]
     public void The_gauges_show_the_heros_health_and_mana_against_their_effective_maximums()
     {
-        var gauges = rig.Root("Gauges").AddBehaviour<HeroGauges>();
-        gauges.healthFill = Bar(gauges.Owner, "HealthFill");
-        gauges.manaFill = Bar(gauges.Owner, "ManaFill");
-        gauges.healthText = StageRig.Label(gauges.Owner, "HealthText");
-        gauges.manaText = StageRig.Label(gauges.Owner, "ManaText");
+        var gauges = rig.Root("Gauges").AddBehaviour<HealthBar>();
+        gauges.hpBar = Bar(gauges.Owner, "HealthFill");
+        gauges.mpBar = Bar(gauges.Owner, "ManaFill");
+        gauges.hpText = StageRig.Label(gauges.Owner, "HealthText");
+        gauges.mpText = StageRig.Label(gauges.Owner, "ManaText");
         rig.Load();
-        var live = rig.World.FindBehaviour<HeroGauges>()!;
+        var live = rig.World.FindBehaviour<HealthBar>()!;
 
         rig.HeroStatus.OnDamage(25, ElementalAtk.Normal, false);
         rig.HeroStatus.mana = 40;
         rig.Host.Step();
 
+        // The labels are exact at once; the bars glide there at one bar per real second.
         var hp = rig.HeroStatus.health;
         Assert.True(hp < 100);
-        Assert.Equal(hp / 100f, live.healthFill!.fillAmount, 5);
-        Assert.Equal($"{hp}/100", live.healthText!.text);
-        Assert.Equal(0.4f, live.manaFill!.fillAmount, 5);
-        Assert.Equal("40/100", live.manaText!.text);
+        Assert.Equal($"{hp}/100", live.hpText!.text);
+        Assert.Equal("40/100", live.mpText!.text);
+        rig.Host.Step(60);
+        Assert.Equal(hp / 100f, live.hpBar!.fillAmount, 5);
+        Assert.Equal(0.4f, live.mpBar!.fillAmount, 5);
 
         rig.HeroStatus.OnDamage(100_000, ElementalAtk.Normal, false);
-        rig.Host.Step(2);
-        Assert.Equal(0f, live.healthFill.fillAmount);
+        rig.Host.Step(90);
+        Assert.Equal(0f, live.hpBar.fillAmount);
     }
 
     private static Image Bar(SceneObject parent, string name)

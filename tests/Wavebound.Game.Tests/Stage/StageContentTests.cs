@@ -1,4 +1,5 @@
 using Wavebound.Game.Combat;
+using Wavebound.Game.Persistence;
 using Wavebound.Game.Stage;
 using Wavebound.Game.Stats;
 using Wavebound.Game.Tests.Content;
@@ -69,7 +70,10 @@ public sealed class StageContentTests
 
         var panel = world.Objects.First(o => o.Name == "WinPanel");
         Assert.True(host.StepUntil(() => panel.GetBehaviour<WidgetGroup>()!.interactable, 60 * 10));
-        Assert.Equal("+0", world.Find("WinPanel/Panel/Reward")!.GetBehaviour<Text>()!.text);
+        // The build's first scene never pays; any other first stage parks what it earned for the chapter's end.
+        var earned = manager.Owner.GetBehaviour<CashManager>()!.getCurrCash();
+        Assert.Equal(host.Engine.Scenes.Library!.FirstScene == "Stage1-1" ? 0 : store.GetInt(SaveKeys.TempCash), earned);
+        Assert.Equal(earned > 0 ? $"+{earned} (paid at the chapter's end)" : "+0", world.Find("WinPanel/Panel/Reward")!.GetBehaviour<Text>()!.text);
         Assert.Equal("Wave Cleared!", world.Find("GameplayUI/WaveLine")!.GetBehaviour<Text>()!.text);
         Assert.NotNull(world.Find("NextStageHint"));
         Assert.Equal(1f, host.Engine.Time.TimeScale);

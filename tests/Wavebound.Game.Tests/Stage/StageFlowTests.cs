@@ -135,7 +135,9 @@ public sealed class StageFlowTests : IDisposable
         Assert.True(panel.ActiveSelf);
         Assert.False(group.interactable);
         Assert.InRange(group.alpha, 0f, 0.5f);
-        Assert.Equal("+0", manager.cashRewardText!.text);
+
+        // A stage placed without a cash accountant gets the standard one, which earned this stage's cash.
+        Assert.Matches(@"^\+[1-9][0-9]* \(paid at the chapter's end\)$", manager.cashRewardText!.text);
         Assert.False(rig.Live("Timeline").ActiveSelf);
 
         rig.Until(() => group.interactable, what: "the panel becomes interactable");

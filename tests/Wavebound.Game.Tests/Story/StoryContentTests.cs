@@ -98,11 +98,13 @@ public sealed class StoryContentTests
         var events = new List<EventActivator>();
         host.Engine.World.FindBehaviours(events, includeInactive: true);
         var opening = Assert.Single(events);
+        var lines = opening.Steps.Where(s => s.type == ParametersType.Dialogue).ToList();
         var ui = new UiTestDriver(host);
         host.StepSeconds(3f);
+        Assert.Equal(portraits.Length, lines.Count);
         for (var line = 0; line < portraits.Length; line++)
         {
-            Assert.Equal(line, opening.runEvent);
+            Assert.Same(lines[line], opening.Steps[opening.runEvent]);
             var shown = opening.Steps.Select(s => s.imageVar).OfType<Image>().Distinct().Where(i => i.Owner.ActiveInHierarchy).ToList();
             if (portraits[line].Length == 0)
             {
