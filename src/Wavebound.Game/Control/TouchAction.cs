@@ -26,4 +26,7 @@ public enum TouchAction
 
     /// <summary>The item of shortcut 2.</summary>
     Item2,
+
+    /// <summary>Accepts the interaction something in reach offers (shown only while one is offered).</summary>
+    Interact,
 }

@@ -74,6 +74,9 @@ public sealed class TouchControls : Behaviour
             case TouchAction.Item2:
                 attack?.UseShortcut(1);
                 break;
+            case TouchAction.Interact:
+                attack?.InteractPressed();
+                break;
         }
     }
 

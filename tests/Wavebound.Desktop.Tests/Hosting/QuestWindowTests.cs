@@ -137,18 +137,30 @@ public sealed class QuestWindowTests
         }
     }
 
-    // Confirms dialogue lines with E until no event holds the world.
+    // Confirms dialogue lines with E until no event holds the world. E is pressed only while a fresh probe shows a
+    // line up and typed out, and the next look waits for a later probe: a press on a stale picture would be a press
+    // with no line up, which is a new talk.
     private static void ReadAll(LiveWindow game)
     {
-        for (var i = 0; i < 20; i++)
+        var after = game.State()?.Frame ?? 0;
+        for (var i = 0; i < 40; i++)
         {
-            if (game.State() is { } s && !s.Events.Any(e => e.Busy && e.Frozen))
+            var s = game.WaitFor(p => p.Frame > after, 5, "the probe goes on");
+            if (!s.Events.Any(e => e.Busy && e.Frozen))
             {
                 return;
             }
 
-            Thread.Sleep(700);
+            if (s.Events.Any(e => e.Busy && e.Typing))
+            {
+                after = s.Frame;
+                Thread.Sleep(200);
+                continue;
+            }
+
             game.Tap("e");
+            Thread.Sleep(300);
+            after = game.State()!.Frame + 5;
         }
 
         Assert.Fail($"a dialogue is still up: {game.State()}");

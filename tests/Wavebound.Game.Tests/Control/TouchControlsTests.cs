@@ -141,4 +141,36 @@ public sealed class TouchControlsTests
         phone.Arena.Step(2);
         Assert.True(phone.Controls.Shown);
     }
+
+    [Fact]
+    public void Chosen_touch_controls_put_the_hero_in_touch_mode_and_their_interact_button_accepts_an_offer()
+    {
+        using var rig = new Rig(mode: 1);
+        var attack = rig.Arena.Hero.GetBehaviour<Wavebound.Game.Combat.AttackTrigger>()!;
+        Assert.True(attack.mobileMode);
+        var button = rig.Root.FindChild("Controls/Interact")!;
+        Assert.Same(button, attack.canvasElement.activatorButton);
+        Assert.False(button.ActiveSelf);
+
+        var sign = rig.Arena.Host.Engine.World.Create("Sign");
+        var heard = sign.AddBehaviour<MessageCounter>();
+        attack.GetActivator(sign, nameof(MessageCounter.Read), "Read");
+        rig.Arena.Step();
+        Assert.True(button.ActiveSelf);
+        Assert.Equal("Read", button.GetBehaviourInChildren<Text>()!.text);
+        rig.Fingers(new Touch(3, rig.CentreOf("Interact"), TouchPhase.Began));
+        Assert.Equal(1, heard.Count);
+
+        // Left to itself, a desktop stays as it was: the pointer still attacks.
+        using var auto = new Rig();
+        Assert.False(auto.Arena.Hero.GetBehaviour<Wavebound.Game.Combat.AttackTrigger>()!.mobileMode);
+    }
+
+    /// <summary>Counts the interaction messages it receives.</summary>
+    public sealed class MessageCounter : Behaviour
+    {
+        public int Count { get; private set; }
+
+        public void Read() => Count++;
+    }
 }
