@@ -10,9 +10,9 @@ namespace Wavebound.Game;
 /// <summary>
 /// The one reset of everything the game keeps for the whole run, outside any scene: the global state and the
 /// hero's copy (<see cref="GlobalStatus"/>) with the slot the save system writes (<see cref="SaveLoad.saveSlot"/>), the persistent main camera (<see cref="AttackTrigger.mainCam"/>),
-/// the stage return marker (<see cref="StageReturn.fromLevel"/>), the story variables and flags
+/// the stage return marker (<see cref="StageReturn.fromLevel"/>), the load's hold on the spawn point (<see cref="SpawnPlayer.onLoadGame"/>), the story variables and flags
 /// (<see cref="StoryVariables"/>) with the shared event flag (<see cref="EventActivator.onInteracting"/>), the subscribers of the chain notification
-/// (<see cref="BulletStatus.OnChainAttackTriggered"/>) and the placed experience givers that have paid (<see cref="GainExp"/>). A static that lives across scenes is cleared here or
+/// (<see cref="BulletStatus.OnChainAttackTriggered"/>) the placed experience givers that have paid (<see cref="GainExp"/>) and the recent pick-up messages (<see cref="PickupPopups"/>). A static that lives across scenes is cleared here or
 /// nowhere, so a new run (a headless host, a test) starts as the program does.
 /// </summary>
 public static class ProcessState
@@ -24,9 +24,11 @@ public static class ProcessState
         SaveLoad.saveSlot = 0;
         AttackTrigger.mainCam = null;
         StageReturn.fromLevel = false;
+        SpawnPlayer.onLoadGame = false;
         StoryVariables.Clear();
         EventActivator.onInteracting = false;
         BulletStatus.ClearChainListeners();
         GainExp.ClearPaid();
+        PickupPopups.Clear();
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wavebound.Game;
 using Wavebound.Game.AI;
 using Wavebound.Game.Combat;
+using Wavebound.Game.Items;
 using Wavebound.Game.Stats;
 using Wavebound.Platform.Animation;
 using Wavebound.Platform.Hosting;
@@ -24,7 +25,7 @@ public sealed class MonsterArena : IDisposable
     /// <see cref="AllyAi"/>, shooting arrows at the monsters); with <paramref name="liveHits"/> a volley of the monsters'
     /// arrows keeps that many hit objects alive.
     /// </summary>
-    public MonsterArena(int monsters, float innerRadius, float outerRadius, int allies = 0, int liveHits = 0)
+    public MonsterArena(int monsters, float innerRadius, float outerRadius, int allies = 0, int liveHits = 0, bool drops = false)
     {
         var sight = outerRadius * 2f;
         Host = new HeadlessHost(seed: 1, frameTime: 1f / 60f, resetProcessState: ProcessState.ResetAll);
@@ -63,6 +64,11 @@ public sealed class MonsterArena : IDisposable
             world.Spawn(Ally(controller, arrow, Hero.Transform), new Vector3(MathF.Cos(angle) * 2f, 0f, MathF.Sin(angle) * 2f), Quaternion.Identity);
         }
 
+        if (drops)
+        {
+            Drops = AddDrops(popup);
+        }
+
         if (liveHits > 0)
         {
             var volley = Hero.AddBehaviour<Volley>();
@@ -81,6 +87,9 @@ public sealed class MonsterArena : IDisposable
     public int HitsEnded { get; private set; }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The falling bodies and their drops, when the arena was built with them.</summary>
+    public DropRain? Drops { get; }
 
     public SceneObject Hero { get; }
 
@@ -141,6 +150,47 @@ public sealed class MonsterArena : IDisposable
         }
 
         return root;
+    }
+
+    // The hero gets a bag and a purse, and a body falls every tenth of a second with a table of coins (always) and an
+    // item (three times in five); the pick-ups last three seconds, so a few dozen lie about at any time.
+    private DropRain AddDrops(Template popup)
+    {
+        var catalogue = Host.Engine.World.Create("Item Database").AddBehaviour<ItemData>();
+        catalogue.usableItem = [new() { price = 0 }, new() { itemName = "Potion", hpRecover = 1 }, new() { itemName = "Gel", unusable = true }];
+        var bag = Hero.AddBehaviour<Inventory>();
+        bag.database = catalogue;
+        var coins = Pickup("Coins", popup, root => root.AddBehaviour<AddCash>());
+        var item = Pickup("Gel", popup, root => root.AddBehaviour<AddItem>().itemID = 2);
+        var root = new SceneObject("Body");
+        root.AddBehaviour<DropItem>().itemDropSetting = [new ItemDrop { itemPrefab = coins, dropChance = 100 }, new ItemDrop { itemPrefab = item, dropChance = 59 }];
+        root.AddBehaviour<DestroyObject>().duration = 0.5f;
+        var rain = Hero.AddBehaviour<DropRain>();
+        rain.body = new Template("Body", root);
+        return rain;
+    }
+
+    private static Template Pickup(string name, Template popup, Action<SceneObject> kind)
+    {
+        var root = new SceneObject(name);
+        var ball = root.AddBehaviour<SphereCollider>();
+        ball.isTrigger = true;
+        ball.radius = 0.45f;
+        var body = root.AddBehaviour<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        kind(root);
+        switch (root.GetBehaviour<AddCash>(), root.GetBehaviour<AddItem>())
+        {
+            case ({ } cash, _):
+                (cash.popup, cash.duration) = (popup, 3f);
+                break;
+            case (_, { } add):
+                (add.popup, add.duration) = (popup, 3f);
+                break;
+        }
+
+        return new Template(name, root);
     }
 
     private Template HitTemplate(string name, float radius, Template popup)

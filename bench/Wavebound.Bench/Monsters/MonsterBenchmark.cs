@@ -6,9 +6,10 @@ namespace Wavebound.Bench.Monsters;
 /// <summary>
 /// Monsters against an immortal hero at 60 frames and 50 physics ticks per second of game time. With no options:
 /// the monsters closing in from afar (decisions and movement only); the heavy fight (200 monsters, 20 allies and 500
-/// live hit objects); the hero's volley (200 monsters, 20 allies and 500 live projectiles of the hero's, half of
+/// live hit objects); the same with drops (bodies throwing pooled pick-ups ten times a second); the hero's volley (200 monsters, 20 allies and 500 live projectiles of the hero's, half of
 /// them homing); then the plain fight's scaling table for 50 to 800 monsters. <c>--monsters N</c> runs only the
-/// plain fight with N monsters; <c>--scaling</c> only the table.
+/// plain fight with N monsters; <c>--scaling</c> only the table; <c>--drops</c> only the heavy fight with drops (bodies
+/// with real drop tables falling ten times a second, the hero collecting those at his feet).
 /// </summary>
 public static class MonsterBenchmark
 {
@@ -30,10 +31,17 @@ public static class MonsterBenchmark
             return 0;
         }
 
+        if (args.Contains("--drops"))
+        {
+            Fight(Monsters, Allies, LiveHits, $"Heavy fight with drops: {Monsters} monsters, {Allies} allies, {LiveHits} live hit objects, ten bodies a second throwing coins and items", drops: true);
+            return 0;
+        }
+
         if (!args.Contains("--scaling"))
         {
             ClosingIn();
             Fight(Monsters, Allies, LiveHits, $"Heavy fight: {Monsters} monsters, {Allies} allies, {LiveHits} live hit objects (slashes and arrows)");
+            Fight(Monsters, Allies, LiveHits, $"Heavy fight with drops: the same, and ten bodies a second throwing coins and items", drops: true);
             Volley();
         }
 
@@ -53,10 +61,17 @@ public static class MonsterBenchmark
         Report(approach, stats);
     }
 
-    private static FrameStats.Result Fight(int monsters, int allies, int liveHits, string title)
+    private static FrameStats.Result Fight(int monsters, int allies, int liveHits, string title, bool drops = false)
     {
-        using var fight = new MonsterArena(monsters, innerRadius: 4f, outerRadius: 14f, allies, liveHits);
+        using var fight = new MonsterArena(monsters, innerRadius: 4f, outerRadius: 14f, allies, liveHits, drops);
         var stats = FrameStats.Measure(title + ", 60 fps, 50 Hz ticks", () => fight.Host.Step(), Warmup, Timed);
+        if (fight.Drops is { } rain)
+        {
+            var world = fight.Host.Engine.World;
+            var purse = fight.Hero.GetBehaviour<Wavebound.Game.Items.Inventory>()!;
+            Console.WriteLine($"  bodies fallen:         {rain.Fallen}, pick-ups lying about: {world.Objects.Count(o => o.Name is "Coins" or "Gel")}, cash collected: {purse.cash}");
+        }
+
         Report(fight, stats);
         return stats;
     }

@@ -1,5 +1,6 @@
-using Wavebound.Game.Combat;
+using System.Globalization;
 using Wavebound.Game.Stats;
+using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Physics;
 using Wavebound.Platform.Scenes;
 
@@ -12,7 +13,7 @@ namespace Wavebound.Game.Items;
 /// and however often in the frame their removal waits for.
 /// </summary>
 [Poolable]
-public sealed class AddCash : Behaviour
+public sealed class AddCash : Behaviour, IStateReport
 {
     /// <summary>The smallest amount.</summary>
     public int cashMin = 10;
@@ -60,14 +61,17 @@ public sealed class AddCash : Behaviour
         Paid = amount;
         if (popup is not null)
         {
-            var shown = World.Spawn(popup, Transform.Position, Transform.Rotation);
-            if (shown.GetBehaviour<DamagePopup>() is { } label)
-            {
-                label.damage = PickupText.OfCash(amount);
-            }
+            PickupPopups.Show(World, popup, Transform.Position, Transform.Rotation, PickupText.OfCash(amount));
         }
 
         World.Remove(master ?? Owner.Root);
+    }
+
+    /// <summary>"pickup cash 0 X Y Z PAID": where the coins lie, 1 once they have paid.</summary>
+    public string ReportState()
+    {
+        var p = Transform.Position;
+        return string.Create(CultureInfo.InvariantCulture, $"pickup cash 0 {p.X:0.00} {p.Y:0.00} {p.Z:0.00} {(paid ? 1 : 0)}");
     }
 
     /// <inheritdoc/>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Wavebound.Game.Combat;
 using Wavebound.Platform.Mathematics;
 using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Tweens;
@@ -166,17 +165,7 @@ public sealed partial class AddItem
 
     private void ShowPopup(string text)
     {
-        if (popup is null)
-        {
-            return;
-        }
-
-        var shown = World.Spawn(popup, Transform.Position, Transform.Rotation);
-        if (shown.GetBehaviour<DamagePopup>() is { } label)
-        {
-            label.damage = text;
-        }
-        else
+        if (popup is not null && PickupPopups.Show(World, popup, Transform.Position, Transform.Rotation, text) is null)
         {
             Log.Write($"AddItem on '{Owner.Name}': popup '{popup.Name}' carries no DamagePopup to show \"{text}\"");
         }

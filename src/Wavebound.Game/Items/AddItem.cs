@@ -1,3 +1,5 @@
+using System.Globalization;
+using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Physics;
 using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Sprites;
@@ -13,7 +15,7 @@ namespace Wavebound.Game.Items;
 /// (<see cref="IDroppedItem"/>); it shows that item's icon when it has a sprite renderer.
 /// </summary>
 [Poolable]
-public sealed partial class AddItem : Behaviour, IDroppedItem
+public sealed partial class AddItem : Behaviour, IDroppedItem, IStateReport
 {
     /// <summary>Text floated when the bag has no room.</summary>
     public const string FullText = "Inventory Full";
@@ -85,6 +87,13 @@ public sealed partial class AddItem : Behaviour, IDroppedItem
         {
             renderer.sprite = sprite;
         }
+    }
+
+    /// <summary>"pickup item ID X Y Z PICKED": the item it gives, where it lies, 1 once it is on its way to the hero.</summary>
+    public string ReportState()
+    {
+        var p = Transform.Position;
+        return string.Create(CultureInfo.InvariantCulture, $"pickup item {itemID} {p.X:0.00} {p.Y:0.00} {p.Z:0.00} {(picked ? 1 : 0)}");
     }
 
     /// <inheritdoc/>

@@ -1,6 +1,7 @@
 using Wavebound.Game.Combat;
 using Wavebound.Game.Stats;
 using Wavebound.Platform.Content;
+using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Scenes;
 
 namespace Wavebound.Game.Items;
@@ -13,7 +14,7 @@ namespace Wavebound.Game.Items;
 /// The ammunition display and the weapon tooltip are not built yet: their steps are skipped, as when a scene has
 /// neither.
 /// </summary>
-public sealed partial class Inventory : Behaviour, IInventoryActions, IInventorySetup, IContentChecked
+public sealed partial class Inventory : Behaviour, IInventoryActions, IInventorySetup, IContentChecked, IStateReport
 {
     /// <summary>Slot index callers pass to equip a piece that is not in the bag (nothing in the bag is emptied).</summary>
     public const int OutsideBag = 9999;

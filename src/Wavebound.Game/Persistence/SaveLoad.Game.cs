@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wavebound.Game.Stage;
 using Wavebound.Game.Stats;
 using Wavebound.Game.Story;
 using static Wavebound.Game.Persistence.SaveKeys;
@@ -30,7 +31,7 @@ public sealed partial class SaveLoad
     /// <summary>
     /// Loads the current slot's game into the hero: nothing happens when the slot is empty. Otherwise the record is
     /// read (<see cref="LoadDataOnly"/>), the menu closes when it is open, the hero takes the loaded state, the saved scene opens when
-    /// it is not the active one, and the hero stands at the saved place. The story flags are cleared before the read,
+    /// it is not the active one, and the hero stands at the saved place (which the saved scene's spawn point keeps). The story flags are cleared before the read,
     /// as the title screen does, so a flag raised after the save does not outlive the load.
     /// </summary>
     public bool LoadGame()
@@ -51,9 +52,15 @@ public sealed partial class SaveLoad
 
         GlobalStatus.LoadPlayerStatus(Owner);
         var scene = GlobalStatus.savePointMap;
-        if (!string.IsNullOrEmpty(scene) && scene != World.ActiveSceneName && !Engine.Scenes.Load(scene))
+        if (!string.IsNullOrEmpty(scene) && scene != World.ActiveSceneName)
         {
-            Log.Write($"SaveLoad on '{Owner.Name}': the saved scene '{scene}' is not in the game; the hero stays in '{World.ActiveSceneName}'");
+            // The saved scene's spawn point must leave the hero at the saved place, not put it at the scene's start.
+            SpawnPlayer.onLoadGame = true;
+            if (!Engine.Scenes.Load(scene))
+            {
+                SpawnPlayer.onLoadGame = false;
+                Log.Write($"SaveLoad on '{Owner.Name}': the saved scene '{scene}' is not in the game; the hero stays in '{World.ActiveSceneName}'");
+            }
         }
 
         Transform.Position = GlobalStatus.savePosition;

@@ -13,6 +13,13 @@ namespace Wavebound.Game.Stage;
 /// </summary>
 public sealed class SpawnPlayer : Behaviour
 {
+    /// <summary>
+    /// Set by a load that opens the saved scene: the hero arriving there keeps the saved place instead of being moved
+    /// to the spawn point. The first spawn point of the saved scene takes it down; one of any other scene ignores it and
+    /// takes it down too, so a load whose scene had no spawn point cannot hold a later scene's hero back.
+    /// </summary>
+    public static bool onLoadGame;
+
     /// <summary>The hero template spawned with <see cref="spawnStage"/>.</summary>
     public Template? playerPrefab;
 
@@ -43,7 +50,9 @@ public sealed class SpawnPlayer : Behaviour
             return;
         }
 
-        if (World.Find(GameplayManager.PlayerSpawnPointName) is { } point)
+        var keepLoadedPlace = onLoadGame && World.ActiveSceneName == GlobalStatus.savePointMap;
+        onLoadGame = false;
+        if (!keepLoadedPlace && World.Find(GameplayManager.PlayerSpawnPointName) is { } point)
         {
             var root = hero.Transform;
             root.Position = point.Transform.Position with { Z = 0f };

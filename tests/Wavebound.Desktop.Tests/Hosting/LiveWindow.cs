@@ -258,6 +258,12 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
     /// <summary>The story events that report themselves (the running ones and those waiting to start).</summary>
     public IReadOnlyList<EventState> Events { get; init; } = [];
 
+    /// <summary>The hero's purse and usable stacks, when the probe reported a bag.</summary>
+    public BagState? Bag { get; init; }
+
+    /// <summary>The pick-ups lying in the world (and those on their way to the hero).</summary>
+    public IReadOnlyList<PickupState> Pickups { get; init; } = [];
+
     /// <summary>The attack controllers (the hero's): whether an attack or a charge runs.</summary>
     public IReadOnlyList<AttackState> Attacks { get; init; } = [];
 
@@ -277,6 +283,8 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
         var units = new List<UnitState>();
         var events = new List<EventState>();
         var buttons = new List<ButtonState>();
+        var pickups = new List<PickupState>();
+        BagState? bag = null;
         var attacks = new List<AttackState>();
         PointerState? pointer = null;
         QuestsState? quests = null;
@@ -290,6 +298,18 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
                     break;
                 case "event":
                     events.Add(new EventState(f[1], int.Parse(f[2], CultureInfo.InvariantCulture), f[3] == "1", f[4] == "1", f[5] == "1"));
+                    break;
+                case "bag":
+                    bag = new BagState(
+                        int.Parse(f[1], CultureInfo.InvariantCulture),
+                        f[2] == "-" ? new Dictionary<int, int>() : f[2].Split(',').Select(p => p.Split(':')).ToDictionary(p => int.Parse(p[0], CultureInfo.InvariantCulture), p => int.Parse(p[1], CultureInfo.InvariantCulture)));
+                    break;
+                case "pickup":
+                    pickups.Add(new PickupState(
+                        f[1],
+                        int.Parse(f[2], CultureInfo.InvariantCulture),
+                        new Vector3(float.Parse(f[3], CultureInfo.InvariantCulture), float.Parse(f[4], CultureInfo.InvariantCulture), float.Parse(f[5], CultureInfo.InvariantCulture)),
+                        f[6] == "1"));
                     break;
                 case "attack":
                     attacks.Add(new AttackState(f[1], f[2] == "1", f[3] == "1"));
@@ -316,13 +336,23 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
             }
         }
 
-        return new ProbeState(long.Parse(head[1], CultureInfo.InvariantCulture), head[3], float.Parse(head[5], CultureInfo.InvariantCulture), stage, units, buttons) { Events = events, Attacks = attacks, Pointer = pointer, Quests = quests };
+        return new ProbeState(long.Parse(head[1], CultureInfo.InvariantCulture), head[3], float.Parse(head[5], CultureInfo.InvariantCulture), stage, units, buttons) { Events = events, Attacks = attacks, Pointer = pointer, Bag = bag, Pickups = pickups, Quests = quests };
     }
 
     public override string ToString() => $"frame {Frame} {Scene} scale {TimeScale} {Stage} hero {Hero} enemies {Enemies.Count}";
 
     private static int[] Numbers(string csv) => [.. csv.Split(',').Select(n => int.Parse(n, CultureInfo.InvariantCulture))];
 }
+
+/// <summary>The hero's bag line of a probe block: the cash, and the count held of each usable item id.</summary>
+internal sealed record BagState(int Cash, IReadOnlyDictionary<int, int> Stacks)
+{
+    /// <summary>How many of usable item <paramref name="id"/> the bag holds.</summary>
+    public int Count(int id) => Stacks.TryGetValue(id, out var n) ? n : 0;
+}
+
+/// <summary>A pick-up line: "item" (with its item id) or "cash", where it is, and whether it was taken.</summary>
+internal sealed record PickupState(string Kind, int Id, Vector3 Position, bool Taken);
 
 /// <summary>The stage line of a probe block.</summary>
 internal sealed record StageState(string State, int Wave, int Kills, float Timer, bool WinPanelReady);

@@ -11,7 +11,9 @@ public sealed class SkillKeyTests
         var run = DesktopProcess.RunWithXdoTool(
             ["--scene", "Arena", "--frames", "3000", "--data-dir", temp.File("data")],
             [
-                "key --window \"$window\" q sleep 1.2",
+                // Long enough for the whirl to end in game time even when a loaded machine runs the game slower than
+                // the clock: a press while the first skill still plays is refused.
+                "key --window \"$window\" q sleep 2.5",
                 "key --window \"$window\" e sleep 1.2",
                 "key --window \"$window\" k sleep 0.4",
                 "key --window \"$window\" Right sleep 0.3",

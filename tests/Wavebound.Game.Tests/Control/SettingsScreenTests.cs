@@ -101,6 +101,25 @@ public sealed class SettingsScreenTests
         Assert.True(hero.onAttacking);
     }
 
+    // A prompt names the key bound now: the shortcut bar's label follows a rebinding made in the screen.
+    [Fact]
+    public void The_shortcut_bar_names_the_key_the_player_bound()
+    {
+        using var rig = new Rig(SettingsStore.InMemory());
+        var prompts = new List<BindingPrompt>();
+        rig.Host.Engine.World.FindBehaviours(prompts);
+        var item1 = prompts.Single(p => p.format == "{HotBar Item 1}").label!;
+        Assert.Equal("1 / X", item1.text);
+
+        // Far down the list: reached with the keyboard, as the list scrolls to the selection.
+        rig.OpenSettings();
+        rig.Screen.BindingButton(Keyboard, "HotBar Item 1", 1)!.Select();
+        rig.Ui.Submit();
+        Assert.True(rig.Screen.IsListening);
+        rig.Key(Key.V);
+        Assert.Equal("1 / V", item1.text);
+    }
+
     [Fact]
     public void A_control_another_action_had_is_swapped_and_the_line_says_so()
     {

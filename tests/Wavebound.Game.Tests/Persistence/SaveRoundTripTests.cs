@@ -5,6 +5,7 @@ using Wavebound.Game.Items;
 using Wavebound.Game.Persistence;
 using Wavebound.Game.Quests;
 using Wavebound.Game.Skills;
+using Wavebound.Game.Stage;
 using Wavebound.Game.Stats;
 using Wavebound.Game.Story;
 using Wavebound.Game.Tests.Content;
@@ -55,10 +56,11 @@ public sealed class SaveRoundTripTests
             GlobalStatus.saveSlot = slot;
             Assert.True(hero.GetBehaviour<SaveLoad>()!.LoadGame());
 
-            // The place is the saved one until the saved scene opens and its spawn point takes the hero.
-            Assert.Equal(place, hero.Transform.Position);
+            // The saved scene's spawn point leaves the loaded hero at the saved place.
             host.Step(2);
             Assert.Equal("Arena", host.Engine.Scenes.ActiveSceneName);
+            Assert.Equal(place, hero.Transform.Position);
+            Assert.False(SpawnPlayer.onLoadGame);
             Assert.Same(hero, GlobalStatus.mainPlayer);
             Assert.Equal(saved, Snapshot(hero));
             Assert.Single(host.Engine.World.FindAllWithTag(Tags.Player));

@@ -2,6 +2,8 @@ using Wavebound.Game.Items;
 using Wavebound.Game.Persistence;
 using Wavebound.Game.Stage;
 using Wavebound.Game.Stats;
+using Wavebound.Game.Tests.Content;
+using Wavebound.Platform.Content;
 using Wavebound.Platform.SceneLoading;
 
 namespace Wavebound.Game.Tests.Stage;
@@ -122,6 +124,33 @@ public sealed class CashManagerTests : IDisposable
         Assert.Equal(30, rig.Store.GetInt(SaveKeys.TempCash));
         Assert.Equal(12, rig.Hero.GetBehaviour<Inventory>()!.cash);
         Assert.Equal("+0", manager.cashRewardText!.text);
+    }
+
+    [Fact]
+    public void Each_chapters_first_stage_and_only_it_drops_the_cash_parked_before_it()
+    {
+        var content = GameContent.Load(RepositoryContent.Root);
+        var firsts = new List<string>();
+        var stages = 0;
+        foreach (var name in content.Scenes.SceneNames)
+        {
+            Assert.True(content.Scenes.TryGetScene(name, out var scene));
+            foreach (var root in scene.Roots)
+            {
+                if (root.GetBehaviour<GameplayManager>() is { } manager)
+                {
+                    stages++;
+                    if (manager.firstOftheChapter)
+                    {
+                        firsts.Add(name);
+                    }
+                }
+            }
+        }
+
+        Assert.True(stages >= 9, $"only {stages} stages found");
+        // The Hard and Abyss stages play the same scenes under their own names: each of their chapters begins afresh too.
+        Assert.Equal(["Abyss1-1", "Abyss2-1", "Abyss3-1", "Hard1-1", "Hard2-1", "Hard3-1", "Stage1-1", "Stage2-1", "Stage3-1"], firsts.Order(StringComparer.Ordinal));
     }
 
     /// <summary>A stage won as soon as its fight starts, with the standard accountant and a hero carrying a purse (and the real save slots unless told).</summary>
