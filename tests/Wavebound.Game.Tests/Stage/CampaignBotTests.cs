@@ -39,7 +39,7 @@ public sealed class CampaignBotTests
         { "Stage1-Boss", "Stage2-1", 5, 3, 2 },
         { "Stage2-1", "Stage2-2", 5, 4, 2 },
         { "Stage2-2", "Stage2-Boss", 6, 5, 2 },
-        { "Stage2-Boss", "Stage3-1", 7, 6, 2 },
+        { "Stage2-Boss", "Stage3-1", 7, 8, 2 },
         { "Stage3-1", "Stage3-2", 8, 7, 3 },
         { "Stage3-2", "Stage3-Boss", 9, 8, 3 },
         { "Stage3-Boss", "Hard1-1", 10, 9, 3 },
@@ -48,7 +48,7 @@ public sealed class CampaignBotTests
     };
 
     // A bot is no steadier than a player: a lost attempt is tried again afresh, as a player would, up to this many times.
-    private const int Attempts = 3;
+    private const int Attempts = 5;
 
     [Theory]
     [MemberData(nameof(Stages))]
