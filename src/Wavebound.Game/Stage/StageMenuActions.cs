@@ -51,6 +51,26 @@ public sealed class StageMenuActions : Behaviour
         Engine.Scenes.Load(hubScene);
     }
 
+    /// <summary>
+    /// Back to the main menu's book, which opens at once on its pages: the stage's win has saved the hero already, so
+    /// he and his camera are dropped here and the book's next launch loads him from his slot.
+    /// </summary>
+    [LoadsScene(GameplayManager.MainMenuScene)]
+    public void GoToBook()
+    {
+        Time.TimeScale = 1f;
+        GlobalStatus.menuOn = false;
+        if (GlobalStatus.mainPlayer is { IsAlive: true } hero)
+        {
+            World.Remove(hero);
+        }
+
+        GlobalStatus.mainPlayer = null;
+        World.Remove(Combat.AttackTrigger.mainCam);
+        StageReturn.fromLevel = true;
+        Engine.Scenes.Load(GameplayManager.MainMenuScene);
+    }
+
     /// <summary>The next stage.</summary>
     public void NextScene() => Manager()?.NextScene();
 
