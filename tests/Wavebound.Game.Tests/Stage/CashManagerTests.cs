@@ -84,6 +84,25 @@ public sealed class CashManagerTests : IDisposable
     }
 
     [Fact]
+    public void Cash_another_slots_game_parked_is_not_banked_by_this_slots_final_stage()
+    {
+        GlobalStatus.saveSlot = 1;
+        rig.Store.SetInt(SaveKeys.Wallet(1), 300);
+        rig.Store.SetInt(SaveKeys.TempCash, 250);
+        rig.Store.SetInt(SaveKeys.TempCashSlot, 0);
+        var manager = WinningStage(final: true, purse: 300);
+        var account = manager.Owner.GetBehaviour<CashManager>()!;
+
+        rig.Until(() => manager.targetCompleted);
+        rig.Pass(0.5f);
+
+        Assert.Equal(300 + account.getCurrCash(), rig.Store.GetInt(SaveKeys.Wallet(1)));
+        Assert.Equal(account.getCurrCash(), account.getTotalCurrCash());
+        Assert.Equal(0, rig.Store.GetInt(SaveKeys.TempCash));
+        Assert.Equal(1, rig.Store.GetInt(SaveKeys.TempCashSlot));
+    }
+
+    [Fact]
     public void A_chapters_first_stage_drops_what_an_unfinished_chapter_left_parked()
     {
         rig.Store.SetInt(SaveKeys.TempCash, 250);
