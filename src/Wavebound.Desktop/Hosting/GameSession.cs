@@ -2,6 +2,7 @@ using Wavebound.Desktop.Sound;
 using Wavebound.Game;
 using Wavebound.Platform.Audio;
 using Wavebound.Platform.Content;
+using Wavebound.Platform.Device;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Log;
 using Wavebound.Platform.Sprites;
@@ -159,6 +160,7 @@ internal sealed class GameSession : IDisposable
         }
 
         clock.Mark("engine and audio");
+        engine.GetSystem<DeviceSystem>().Opener = new BrowserOpener();
 
         // The recording starts from the store as the scene finds it, so a replay opens the same scene the same way.
         var recorder = options.RecordFile is null ? null : engine.AddSystem(new InputRecorder(sceneName, options.Seed, store.Backend.LoadAll()));

@@ -199,6 +199,11 @@ internal sealed class WaveboundGame : Microsoft.Xna.Framework.Game
             Engine.Log.Write("First frame ran");
         }
         devices.ApplyPointerRequests(this, active);
+        if (Engine.QuitRequested)
+        {
+            Exit();
+        }
+
         base.Update(gameTime);
     }
 

@@ -29,7 +29,7 @@ public sealed partial class AttackTrigger
 
         TickShortcutCooldowns();
         UpdateActivatorButton();
-        PollGuard(input);
+        PollGuard();
         AimAtPointer();
 
         if (input.GetButtonUp(FireButton) && charging && !mobileMode && !ReleaseChargeNow())
@@ -75,38 +75,14 @@ public sealed partial class AttackTrigger
         {
             ShowReachedChargeLevel();
         }
-
-        if (input.GetKeyDown(Key.Digit3) && !onAttacking && !skill1Cooldown)
-        {
-            skill1Cooldown = true;
-            SetFill(skill1ButtonDark, 1f);
-            UseShortcut(2);
-        }
-
-        // The second skill's keys are the interaction's while something offers one.
-        if (input.GetKeyDown(Key.Digit4) && !onAttacking && !skill2Cooldown && !InteractionOffered)
-        {
-            skill2Cooldown = true;
-            SetFill(skill2ButtonDark, 1f);
-            UseShortcut(3);
-        }
-
-        if (input.GetKeyDown(Key.Tab) && !onAttacking && !CurrentWeaponCoolingDown && chapter >= 3)
-        {
-            SwitchWeapon();
-        }
     }
 
-    private void PollGuard(GameInput input)
+    // The guard key itself comes through the action map (TriggerGuard, CancelGuard), so a rebound Shield leaves F
+    // free; what is polled here is what ends a guard whatever the keys do.
+    private void PollGuard()
     {
-        if (canBlock && input.GetKey(Key.F) && !onAttacking && !Guarding)
-        {
-            RaiseGuard();
-        }
-
         var guarding = Guarding;
-        if ((guarding && input.GetKeyUp(Key.F))
-            || (guarding && GlobalStatus.freezeAll)
+        if ((guarding && GlobalStatus.freezeAll)
             || (guarding && GlobalStatus.freezePlayer)
             || onAttacking)
         {

@@ -90,6 +90,7 @@ public sealed partial class PlatformerController2D
     {
         if (Accepting && atk is { } trigger && !trigger.InteractPressed())
         {
+            trigger.setCooldownSkill2();
             trigger.UseShortcut(3);
         }
     }

@@ -90,6 +90,7 @@ public sealed partial class TopdownInputController2D
     {
         if (Accepting && attackTrigger is { } trigger && !trigger.InteractPressed())
         {
+            trigger.setCooldownSkill2();
             trigger.UseShortcut(3);
         }
     }

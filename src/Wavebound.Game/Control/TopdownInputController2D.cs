@@ -266,12 +266,6 @@ public sealed partial class TopdownInputController2D : Behaviour, IContentChecke
             return;
         }
 
-        var input = Input;
-        if (canDash && (input.GetMouseButtonDown(MouseButton.Right) || input.GetKeyDown(Key.Space)))
-        {
-            StartDash();
-        }
-
         if (atk is null)
         {
             return;

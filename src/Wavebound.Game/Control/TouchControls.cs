@@ -66,6 +66,7 @@ public sealed class TouchControls : Behaviour
                 attack?.UseShortcut(2);
                 break;
             case TouchAction.Skill2:
+                attack?.setCooldownSkill2();
                 attack?.UseShortcut(3);
                 break;
             case TouchAction.Item1:

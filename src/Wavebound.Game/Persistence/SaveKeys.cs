@@ -152,6 +152,9 @@ public static class SaveKeys
     /// <summary>Cash won in a chapter's earlier stages and not yet banked (one for the whole store).</summary>
     public const string TempCash = "TempCash";
 
+    /// <summary>The slot whose game parked "TempCash"; another slot's game banks none of it.</summary>
+    public const string TempCashSlot = "TempCashSlot";
+
     /// <summary>The key of a value of <paramref name="slot"/>: "PlayerLevel" and 2 make "PlayerLevel2".</summary>
     public static string Slot(string name, int slot) => string.Concat(name, slot.ToString(CultureInfo.InvariantCulture));
 

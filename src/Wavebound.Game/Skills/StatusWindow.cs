@@ -44,6 +44,8 @@ public sealed class StatusWindow : Behaviour, IMenuWindow
     /// <summary>The stat ids <see cref="UpgradeStatus"/> takes: attack, defence, magic attack, magic defence.</summary>
     public const int StatCount = 4;
 
+    private static readonly string[] StatNames = ["attack", "defence", "magic attack", "magic defence"];
+
     private SceneObject Panel => panel ?? Owner;
 
     /// <inheritdoc/>
@@ -83,6 +85,7 @@ public sealed class StatusWindow : Behaviour, IMenuWindow
         }
 
         hero.CalculateStatus();
+        Log.Write($"Status point spent on {StatNames[statusId]}: {hero.statusPoint} left");
         Redraw();
     }
 

@@ -2,6 +2,7 @@ using Wavebound.Game.Items;
 using Wavebound.Game.Quests;
 using Wavebound.Game.Stats;
 using Wavebound.Game.Story;
+using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Input;
 using Wavebound.Platform.Input.Actions;
 using Wavebound.Platform.Scenes;
@@ -17,7 +18,7 @@ namespace Wavebound.Game.Skills;
 /// event holds the game. It also passes the hero's hurts on to the scene's gauges as their shake. Each window answers its key (read from the hero's action map, so rebinding counts), the
 /// gamepad's Select (the last window; the shoulders step through the four, B closes) and its on-screen button.
 /// </summary>
-public sealed partial class UiMaster : Behaviour, ILevelUpNotice, IQuestWarning, IMenuCloser, IHealthBarShake
+public sealed partial class UiMaster : Behaviour, ILevelUpNotice, IQuestWarning, IMenuCloser, IHealthBarShake, IStateReport
 {
     /// <summary>The window numbers used by <see cref="Toggle"/> and <see cref="OpenWindow"/>.</summary>
     public const int StatusMenu = 0;
@@ -87,6 +88,9 @@ public sealed partial class UiMaster : Behaviour, ILevelUpNotice, IQuestWarning,
     /// <summary>Whether one of the four windows is shown.</summary>
     public bool AnyOpen => OpenMenu >= 0;
 
+    /// <summary>"menus N": the number of the window shown, -1 for none (for the state probe and the window tests).</summary>
+    public string ReportState() => "menus " + OpenMenu.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The status window on or off.</summary>
     public void OnOffStatusMenu() => Toggle(StatusMenu);
 
@@ -129,6 +133,7 @@ public sealed partial class UiMaster : Behaviour, ILevelUpNotice, IQuestWarning,
 
         if (!AnyOpen && (GlobalStatus.menuOn || GlobalStatus.freezeAll || Time.TimeScale == 0f))
         {
+            Log.WriteDebug($"UiMaster on '{Owner.Name}': window {menu} stays shut while {(GlobalStatus.menuOn ? "another menu" : GlobalStatus.freezeAll ? "a story event" : "stopped time")} holds the game");
             return false;
         }
 

@@ -158,11 +158,19 @@ public sealed class CashManager : Behaviour, IStageCashAccount
         }
     }
 
-    /// <summary>Cash parked by the chapter's stages so far.</summary>
-    public int getTempCash() => Store.GetInt(SaveKeys.TempCash);
+    /// <summary>
+    /// Cash parked by the chapter's stages so far, in the slot being played: what another slot's game parked (a chapter
+    /// left unfinished there, then this slot's game entering a later stage) is not this game's to bank.
+    /// </summary>
+    public int getTempCash() =>
+        !Store.HasKey(SaveKeys.TempCashSlot) || Store.GetInt(SaveKeys.TempCashSlot) == GlobalStatus.saveSlot ? Store.GetInt(SaveKeys.TempCash) : 0;
 
-    /// <summary>Parks <paramref name="c"/> as the chapter's cash so far.</summary>
-    public void setTempCash(int c) => Store.SetInt(SaveKeys.TempCash, c);
+    /// <summary>Parks <paramref name="c"/> as the chapter's cash so far, for the slot being played.</summary>
+    public void setTempCash(int c)
+    {
+        Store.SetInt(SaveKeys.TempCash, c);
+        Store.SetInt(SaveKeys.TempCashSlot, GlobalStatus.saveSlot);
+    }
 
     /// <summary>This stage's reward.</summary>
     public int getCurrCash() => tempCash;

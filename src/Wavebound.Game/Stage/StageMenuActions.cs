@@ -34,6 +34,12 @@ public sealed class StageMenuActions : Behaviour
     /// <summary>The button that leads back to <see cref="hubScene"/>.</summary>
     public SceneObject? hubButton;
 
+    /// <summary>
+    /// The panel's retry button, hidden in a scene that is no stage (the Camp): there is no fight to start again, and
+    /// reloading such a scene would drop the hero who came along for the one the scene places.
+    /// </summary>
+    public SceneObject? retryButton;
+
     /// <summary>Its label, which names the hub.</summary>
     public Text? hubLabel;
 
@@ -49,6 +55,26 @@ public sealed class StageMenuActions : Behaviour
         Time.TimeScale = 1f;
         GlobalStatus.menuOn = false;
         Engine.Scenes.Load(hubScene);
+    }
+
+    /// <summary>
+    /// Back to the main menu's book, which opens at once on its pages: the stage's win has saved the hero already, so
+    /// he and his camera are dropped here and the book's next launch loads him from his slot.
+    /// </summary>
+    [LoadsScene(GameplayManager.MainMenuScene)]
+    public void GoToBook()
+    {
+        Time.TimeScale = 1f;
+        GlobalStatus.menuOn = false;
+        if (GlobalStatus.mainPlayer is { IsAlive: true } hero)
+        {
+            World.Remove(hero);
+        }
+
+        GlobalStatus.mainPlayer = null;
+        World.Remove(Combat.AttackTrigger.mainCam);
+        StageReturn.fromLevel = true;
+        Engine.Scenes.Load(GameplayManager.MainMenuScene);
     }
 
     /// <summary>The next stage.</summary>
@@ -130,7 +156,11 @@ public sealed class StageMenuActions : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void OnEnabled() => ShowSaveStatus(string.Empty);
+    protected override void OnEnabled()
+    {
+        ShowSaveStatus(string.Empty);
+        retryButton?.SetActive(World.FindBehaviour<GameplayManager>() is not null);
+    }
 
     private SaveLoad? HeroSlots()
     {

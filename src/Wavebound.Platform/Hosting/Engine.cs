@@ -80,6 +80,19 @@ public sealed class Engine : IDisposable
     /// <summary>True while a frame runs.</summary>
     public bool InFrame { get; private set; }
 
+    /// <summary>True once the game asked to end (a menu's quit); the host closes after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the program after this frame; the store's writes of the frame still commit.</summary>
+    public void RequestQuit()
+    {
+        if (!QuitRequested)
+        {
+            QuitRequested = true;
+            Log.Write("Quit asked for");
+        }
+    }
+
     /// <summary>The system of type <typeparamref name="T"/>, created and attached on first use.</summary>
     public T GetSystem<T>()
         where T : EngineSystem, new()

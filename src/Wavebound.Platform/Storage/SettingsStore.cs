@@ -54,6 +54,9 @@ public sealed class SettingsStore : IDisposable
     /// <summary>True if any value is stored under <paramref name="key"/>.</summary>
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>Every key held now (a copy: deleting while walking it is safe).</summary>
+    public IReadOnlyList<string> Keys => [.. values.Keys];
+
     /// <summary>Stores an integer.</summary>
     public void SetInt(string key, int value) => Set(key, StoredValue.Of(value));
 

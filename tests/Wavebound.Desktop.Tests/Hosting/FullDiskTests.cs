@@ -12,7 +12,7 @@ public sealed class FullDiskTests
     public void A_full_disk_never_ends_the_game_and_the_exit_says_once_what_was_not_written()
     {
         using var disk = SmallDisk.Mount(2048);
-        var first = DesktopProcess.Run(["--frames", "5", "--data-dir", disk.Path], needsWindow: true);
+        var first = DesktopProcess.Run(["--scene", "Stage1-1", "--frames", "5", "--data-dir", disk.Path], needsWindow: true);
         Assert.True(first.ExitCode == 0, first.ToString());
 
         // Seen the opening dialogue before: the fight starts at once, and its first write lands in play.
@@ -24,7 +24,7 @@ public sealed class FullDiskTests
 
         File.Delete(Path.Combine(disk.Path, "wavebound.log"));
         disk.Fill();
-        var full = DesktopProcess.Run(["--frames", "60", "--data-dir", disk.Path], needsWindow: true);
+        var full = DesktopProcess.Run(["--scene", "Stage1-1", "--frames", "60", "--data-dir", disk.Path], needsWindow: true);
 
         Assert.True(full.ExitCode == 1, full.ToString());
         Assert.DoesNotContain("   at ", full.StandardError);
@@ -33,7 +33,7 @@ public sealed class FullDiskTests
         Assert.Single(full.StandardError.Split('\n'), l => l.Contains("line(s) of its log", StringComparison.Ordinal));
 
         disk.Free();
-        var again = DesktopProcess.Run(["--frames", "5", "--data-dir", disk.Path], needsWindow: true);
+        var again = DesktopProcess.Run(["--scene", "Stage1-1", "--frames", "5", "--data-dir", disk.Path], needsWindow: true);
         Assert.True(again.ExitCode == 0, again.ToString());
         Assert.DoesNotContain("corrupt", string.Join(' ', Directory.GetFiles(disk.Path)));
     }

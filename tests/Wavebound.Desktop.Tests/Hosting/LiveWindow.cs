@@ -273,6 +273,9 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
     /// <summary>The hero's quest journal, when the hero has one.</summary>
     public QuestsState? Quests { get; init; }
 
+    /// <summary>The hero's menu window shown (0 status, 1 bag, 2 skills, 3 quests), -1 for none, null without a menu controller.</summary>
+    public int? Menus { get; init; }
+
     /// <summary>The living enemies and bosses.</summary>
     public IReadOnlyList<UnitState> Enemies => Units.Where(u => u.Tag is "Enemy" or "Boss" && !u.Dead).ToList();
 
@@ -288,6 +291,7 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
         var attacks = new List<AttackState>();
         PointerState? pointer = null;
         QuestsState? quests = null;
+        int? menus = null;
         foreach (var line in lines.Skip(1))
         {
             var f = line.Split(' ');
@@ -317,6 +321,9 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
                 case "pointer":
                     pointer = new PointerState(f[1], f[2] == "1");
                     break;
+                case "menus":
+                    menus = int.Parse(f[1], CultureInfo.InvariantCulture);
+                    break;
                 case "quests":
                     quests = new QuestsState(Numbers(f[1]), Numbers(f[2]));
                     break;
@@ -336,7 +343,7 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
             }
         }
 
-        return new ProbeState(long.Parse(head[1], CultureInfo.InvariantCulture), head[3], float.Parse(head[5], CultureInfo.InvariantCulture), stage, units, buttons) { Events = events, Attacks = attacks, Pointer = pointer, Bag = bag, Pickups = pickups, Quests = quests };
+        return new ProbeState(long.Parse(head[1], CultureInfo.InvariantCulture), head[3], float.Parse(head[5], CultureInfo.InvariantCulture), stage, units, buttons) { Events = events, Attacks = attacks, Pointer = pointer, Bag = bag, Pickups = pickups, Quests = quests, Menus = menus };
     }
 
     public override string ToString() => $"frame {Frame} {Scene} scale {TimeScale} {Stage} hero {Hero} enemies {Enemies.Count}";

@@ -12,7 +12,7 @@ public sealed class OpeningDialogueWindowTests
     {
         using var temp = new TempFolder();
         var shots = Environment.GetEnvironmentVariable("WAVEBOUND_SHOTS") ?? temp.Path;
-        using var game = LiveWindow.Start(temp.File("data"));
+        using var game = LiveWindow.Start(temp.File("data"), "--scene", "Stage1-1");
 
         // Each line is confirmed once it has typed out, so one confirmation moves to the next line.
         var first = WaitForWholeLine(game, 0);

@@ -80,6 +80,11 @@ public sealed class PickupWindowTests
         var end = game.State() ?? last!;
         Assert.True(end.Bag!.Count(SlimeGel) > gel, $"the bag holds {end.Bag.Count(SlimeGel)} gel, as at the start; {end}; pick-ups {string.Join(", ", end.Pickups)}");
         Assert.True(end.Bag.Cash > cash, $"the purse holds {end.Bag.Cash}, as at the start; {end}");
+
+        // The bag screen, for a person to see the gel and the cash there too.
+        game.Tap("i");
+        Thread.Sleep(800);
+        game.Screenshot(Path.Combine(shots, "pickups-bag.png"));
     }
 
     // The letters that walk the hero from one point to another on the ground (x right, z into the screen).

@@ -69,7 +69,7 @@ public sealed class QuestWindowTests
         Assert.Equal(1, won.Quests!.Progress[1]);
         game.Screenshot(Path.Combine(shots, "3-win-panel.png"));
         game.ClickButton(HubButton);
-        game.WaitFor(s => s.Scene == "Arena" && s.Hero is not null, 15, "the way back opens the hub with the hero");
+        game.WaitFor(s => s.Scene == "Camp" && s.Hero is not null, 15, "the way back opens the camp with the hero");
 
         WalkTo(game, Elder);
         game.WaitFor(s => InteractionOf(s) is not null, 5, "the elder offers to talk again");

@@ -19,7 +19,7 @@ public sealed class StagePlayTests
     public void A_tapped_dash_leaves_the_knight_able_to_land_his_next_swing()
     {
         using var temp = new TempFolder();
-        using var game = LiveWindow.Start(temp.File("data"));
+        using var game = LiveWindow.Start(temp.File("data"), "--scene", "Stage1-1");
         game.Tap("Return");
         game.WaitFor(s => s.Stage?.State == "running", 10, "Enter on the start panel starts the fight");
 
@@ -37,7 +37,7 @@ public sealed class StagePlayTests
     public void Escape_holds_the_stage_clock_and_a_second_escape_lets_it_run()
     {
         using var temp = new TempFolder();
-        using var game = LiveWindow.Start(temp.File("data"));
+        using var game = LiveWindow.Start(temp.File("data"), "--scene", "Stage1-1");
         game.Tap("Return");
         game.WaitFor(s => s.Stage?.State == "running" && s.Stage.Timer <= 148, 10, "the clock runs once the fight starts");
 
@@ -57,7 +57,7 @@ public sealed class StagePlayTests
     {
         using var temp = new TempFolder();
         var shots = Environment.GetEnvironmentVariable("WAVEBOUND_SHOTS") ?? temp.Path;
-        using var game = LiveWindow.Start(temp.File("data"));
+        using var game = LiveWindow.Start(temp.File("data"), "--scene", "Stage1-1");
         var start = game.WaitFor(s => s.Stage is not null, 10, "the stage reports itself");
         Assert.Equal(("Stage1-1", "waiting"), (start.Scene, start.Stage!.State));
         Thread.Sleep(500);

@@ -30,7 +30,7 @@ public sealed class WindowSmokeTests
         Assert.True(colours.Count > 2, $"the screenshot has only {colours.Count} colour(s): nothing was drawn");
         Assert.True(File.Exists(Path.Combine(data, "settings.db")), "the settings store was not opened in --data-dir");
         var log = File.ReadAllText(Path.Combine(data, "wavebound.log"));
-        Assert.Contains("Scene 'Stage1-1' loaded", log);
+        Assert.Contains("Scene 'Title' loaded", log);
         Assert.Contains("Screenshot of frame 10 saved", log);
         Assert.DoesNotContain("Exception", run.StandardError);
     }

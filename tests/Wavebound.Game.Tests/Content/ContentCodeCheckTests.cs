@@ -18,10 +18,7 @@ public sealed class ContentCodeCheckTests
         { "templates/monsters/slime.json", "\"tag\": \"Enemy\"", "\"tag\": \"Enemey\"", "unknown tag 'Enemey' (did you mean 'Enemy'?)" },
 
         // A scene to go on to that the content does not have.
-        { "scenes/Stage1-Boss.json", "\"nextScene\": \"Stage2-1\"", "\"nextScene\": \"MainMenu\"", "names the scene 'MainMenu', which the manifest does not list" },
-
-        // A button whose action leads to a scene the content does not have.
-        { "templates/ui/loss_panel.json", "\"method\": \"Retry\"", "\"method\": \"GoToMenu\"", "'GoToMenu' loads the scene 'MainMenu', which the manifest does not list" },
+        { "scenes/Stage1-Boss.json", "\"nextScene\": \"Stage2-1\"", "\"nextScene\": \"Stage9-9\"", "names the scene 'Stage9-9', which the manifest does not list" },
 
         // The hero's action map.
         { "input/PlayerInputActions.json", "\"path\": \"<Keyboard>/z\"", "\"path\": \"<Keyboard>/zz\"", "'zz'" },
@@ -31,6 +28,9 @@ public sealed class ContentCodeCheckTests
 
         // A guard that would never stay up.
         { "templates/monsters/hits/bone_knight_guard.json", "\"duration\": 2.5", "\"duration\": 0", "duration is 0; a guard has to stay up" },
+
+        // A variant's stronger monster that is not the one it stands in for.
+        { "templates/catalogues/variants.json", "\"to\": \"template:monsters/hard/slime\"", "\"to\": \"template:monsters/hard/goblin_archer\"", "is 'Goblin Archer' (Enemy), but it stands in for 'Slime' (Enemy)" },
 
         // A hit object's own rule.
         { "templates/hits/knight/sword_slash_1.json", "\"damageMax\": 13", "\"damageMax\": 2", "damageMax 2 is below damage 8" },
@@ -47,5 +47,20 @@ public sealed class ContentCodeCheckTests
 
         Assert.Equal(($"content/{file}", line), (error.File, error.Line));
         Assert.Contains(message, error.Message, StringComparison.Ordinal);
+    }
+
+    // The only scene a button's action loads by itself is the main menu, which the content has; without it in the
+    // manifest, the button is named by its own file and line among the other places that lead there.
+    [Fact]
+    public void A_button_whose_action_loads_a_scene_the_manifest_lacks_is_named_by_file_and_line()
+    {
+        using var copy = new ContentCopy();
+        copy.Replace("manifest.json", "\"MainMenu\": \"scenes/MainMenu.json\"", "\"MainMenuMoved\": \"scenes/MainMenu.json\"");
+        var line = copy.Replace("templates/ui/loss_panel.json", "\"method\": \"Retry\"", "\"method\": \"GoToMenu\"");
+
+        var errors = GameContent.Check(copy.Root);
+
+        Assert.Contains(errors, e => (e.File, e.Line) == ("content/templates/ui/loss_panel.json", line)
+            && e.Message.Contains("'GoToMenu' loads the scene 'MainMenu', which the manifest does not list", StringComparison.Ordinal));
     }
 }

@@ -13,7 +13,7 @@ public sealed class RealContentTests
     {
         var set = GameContent.Load(RepositoryContent.Root);
 
-        Assert.Equal("Stage1-1", set.FirstScene);
+        Assert.Equal("Title", set.FirstScene);
         Assert.Contains("Arena", set.Scenes.SceneNames);
     }
 

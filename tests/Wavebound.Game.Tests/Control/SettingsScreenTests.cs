@@ -120,6 +120,35 @@ public sealed class SettingsScreenTests
         Assert.Equal("1 / V", item1.text);
     }
 
+    // The hero reads these actions through the action map alone: a key the player moved elsewhere must stop acting
+    // (a second, hidden reading of the old key made it do its old job as well as its new one).
+    [Theory]
+    [InlineData("Shield", 0, Key.F, Key.G)]
+    [InlineData("Dodge Sprint", 0, Key.Space, Key.L)]
+    public void A_key_moved_off_an_action_no_longer_does_it_and_the_new_key_does(string action, int slot, Key old, Key moved)
+    {
+        using var rig = new Rig(SettingsStore.InMemory());
+        rig.OpenSettings();
+        rig.Rebind(Keyboard, action, slot, moved);
+        rig.Ui.Click("PauseMenu/Settings/Panel/BackButton");
+        rig.Ui.Click("PauseMenu/Panel/ResumeButton");
+        var hero = rig.Host.Engine.World.FindWithTag("Player")!;
+        bool Acting() => action == "Shield"
+            ? hero.GetBehaviour<Wavebound.Game.Stats.Status>()!.block
+            : hero.GetBehaviour<TopdownInputController2D>()!.onDashing;
+
+        rig.Devices.Keyboard.Report(old, true);
+        rig.Host.Step(2);
+        Assert.False(Acting());
+        rig.Devices.Keyboard.Report(old, false);
+        rig.Host.Step(30);
+
+        rig.Devices.Keyboard.Report(moved, true);
+        rig.Host.Step(2);
+        Assert.True(Acting());
+        rig.Devices.Keyboard.Report(moved, false);
+    }
+
     [Fact]
     public void A_control_another_action_had_is_swapped_and_the_line_says_so()
     {

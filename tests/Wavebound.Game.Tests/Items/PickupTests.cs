@@ -169,6 +169,32 @@ public sealed class PickupTests
     }
 
     [Fact]
+    public void Messages_of_a_burst_taken_at_once_stack_a_line_apart_and_a_later_one_starts_low_again()
+    {
+        using var rig = new ItemRig(inv => ItemRig.Fill(inv, 4));
+        var popup = PopupTemplate();
+        var coins = Cash(rig, 5, 6, new Vector3(1f, 0f, 0f), popup);
+        var gel = Item(rig, ItemRig.Ether, 1, new Vector3(1.3f, 0f, 0.2f), popup);
+        var later = Item(rig, ItemRig.Potion, 1, new Vector3(1.1f, 0f, 0f), popup);
+        rig.Host.Step();
+
+        coins.GetBehaviour<AddCash>()!.AddCashToPlayer(rig.Hero);
+        gel.GetBehaviour<AddItem>()!.AddItemToPlayer(rig.Hero);
+        rig.Host.Step();
+        var heights = rig.World.Objects.Where(o => o.Name == "PickupPopup").Select(o => o.Transform.Position.Y).ToList();
+        rig.Host.StepSeconds(PickupPopups.StackSeconds + 0.1f);
+        later.GetBehaviour<AddItem>()!.AddItemToPlayer(rig.Hero);
+        rig.Host.Step();
+
+        Assert.Equal(2, heights.Count);
+        Assert.InRange(MathF.Abs(heights[1] - heights[0]), PickupPopups.LineHeight * 0.9f, PickupPopups.LineHeight * 1.5f);
+        var last = rig.World.Objects.Last(o => o.Name == "PickupPopup");
+        Assert.Equal("Potion x1", last.GetBehaviour<DamagePopup>()!.damage);
+        // On its own line again: only its pick-up's bob (under 0.15) lifts it above where the first message began.
+        Assert.InRange(last.Transform.Position.Y, heights.Min() - 0.05f, heights.Min() + 0.2f);
+    }
+
+    [Fact]
     public void Cash_that_times_out_takes_its_whole_object_with_it_even_from_a_child()
     {
         using var rig = new ItemRig();

@@ -68,6 +68,35 @@ public sealed class PauseMenuSaveTests
         Assert.Equal(string.Empty, ui.Find("PauseMenu/Panel/SaveStatus").GetBehaviour<Text>()!.text);
     }
 
+    [Fact]
+    public void The_pads_start_button_opens_the_menu_and_the_pad_alone_reaches_save()
+    {
+        var store = SettingsStore.InMemory();
+        using var host = Open(store);
+        var ui = new UiTestDriver(host);
+        var pad = host.Engine.GetSystem<InputDevices>().Gamepads[0];
+        pad.ReportConnected(true);
+        host.Step();
+        void Press(GamepadButton button)
+        {
+            pad.Report(button, true);
+            host.Step();
+            pad.Report(button, false);
+            host.Step();
+        }
+
+        store.DeleteKey("PreviousSave0");
+        Press(GamepadButton.Start);
+        Assert.Equal(0f, host.Engine.Time.TimeScale);
+        Assert.Equal("ResumeButton", ui.Selected?.Name);
+        Press(GamepadButton.DPadDown);
+        Assert.Equal("SaveButton", ui.Selected?.Name);
+        Press(GamepadButton.South);
+
+        Assert.Equal(10, store.GetInt("PreviousSave0"));
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+    }
+
     private static HeadlessHost Open(SettingsStore store)
     {
         store.SetInt(GameplayManager.DialogKey("Stage1-2"), 1);

@@ -144,6 +144,22 @@ public sealed class SaveRecordTests
         Assert.False(store.HasKey("PreviousSave0"));
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(3)]
+    public void A_slot_out_of_range_is_said_and_neither_written_nor_read(int slot)
+    {
+        var store = SettingsStore.InMemory();
+        using var rig = new SaveSlotRig(store);
+        var before = store.Count;
+        GlobalStatus.saveSlot = slot;
+
+        Assert.False(rig.Saver.SaveDataOnly());
+        Assert.False(rig.Saver.LoadDataOnly());
+        Assert.Equal(before, store.Count);
+        Assert.Contains(rig.Host.Engine.Log.Lines, l => l.Contains("is none of 0 to 2", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_save_that_fails_part_way_leaves_the_slot_holding_the_record_before_it()
     {

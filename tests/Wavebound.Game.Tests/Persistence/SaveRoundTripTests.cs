@@ -67,6 +67,24 @@ public sealed class SaveRoundTripTests
         }
     }
 
+    [Fact]
+    public void A_hold_on_the_spawn_point_left_by_a_load_into_another_scene_does_not_keep_the_next_scenes_hero_away_from_it()
+    {
+        using var folder = new StoreFolder();
+        using var host = Open(folder, "Stage1-2");
+        var hero = Hero(host);
+        hero.Transform.Position = new Vector3(5f, 0f, 2f);
+        GlobalStatus.savePointMap = "Stage1-Boss";
+        SpawnPlayer.onLoadGame = true;
+
+        host.Engine.Scenes.Load("Arena");
+        host.Step(2);
+
+        Assert.Equal("Arena", host.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(Vector3.Zero, hero.Transform.Position);
+        Assert.False(SpawnPlayer.onLoadGame);
+    }
+
     private static HeadlessHost Open(StoreFolder folder, string scene)
     {
         var host = GameHost.Create(scenes: Content.Scenes, store: folder.Open());

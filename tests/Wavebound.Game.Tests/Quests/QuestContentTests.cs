@@ -70,12 +70,12 @@ public sealed class QuestContentTests
         var panel = host.Engine.World.Objects.First(o => o.Name == "WinPanel");
         Assert.True(host.StepUntil(() => panel.GetBehaviour<WidgetGroup>()!.interactable, 60 * 10));
         Assert.Equal(1, journal.questProgress[QuestRig.Road]);
-        Assert.Equal("To Arena", host.Engine.World.Find("WinPanel/Panel/HubButton/Label")!.GetBehaviour<Text>()!.text);
+        Assert.Equal("To Camp", host.Engine.World.Find("WinPanel/Panel/HubButton/Label")!.GetBehaviour<Text>()!.text);
 
         var cash = bag.cash;
         ui.Click("WinPanel/Panel/HubButton");
         host.Step(2);
-        Assert.Equal("Arena", host.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("Camp", host.Engine.Scenes.ActiveSceneName);
         ReleaseAll(keyboard);
         host.Step(2);
         Assert.Same(hero, GlobalStatus.mainPlayer);

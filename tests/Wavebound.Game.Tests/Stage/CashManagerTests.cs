@@ -84,6 +84,25 @@ public sealed class CashManagerTests : IDisposable
     }
 
     [Fact]
+    public void Cash_another_slots_game_parked_is_not_banked_by_this_slots_final_stage()
+    {
+        GlobalStatus.saveSlot = 1;
+        rig.Store.SetInt(SaveKeys.Wallet(1), 300);
+        rig.Store.SetInt(SaveKeys.TempCash, 250);
+        rig.Store.SetInt(SaveKeys.TempCashSlot, 0);
+        var manager = WinningStage(final: true, purse: 300);
+        var account = manager.Owner.GetBehaviour<CashManager>()!;
+
+        rig.Until(() => manager.targetCompleted);
+        rig.Pass(0.5f);
+
+        Assert.Equal(300 + account.getCurrCash(), rig.Store.GetInt(SaveKeys.Wallet(1)));
+        Assert.Equal(account.getCurrCash(), account.getTotalCurrCash());
+        Assert.Equal(0, rig.Store.GetInt(SaveKeys.TempCash));
+        Assert.Equal(1, rig.Store.GetInt(SaveKeys.TempCashSlot));
+    }
+
+    [Fact]
     public void A_chapters_first_stage_drops_what_an_unfinished_chapter_left_parked()
     {
         rig.Store.SetInt(SaveKeys.TempCash, 250);
@@ -149,7 +168,8 @@ public sealed class CashManagerTests : IDisposable
         }
 
         Assert.True(stages >= 9, $"only {stages} stages found");
-        Assert.Equal(["Stage1-1", "Stage2-1", "Stage3-1"], firsts.Order(StringComparer.Ordinal));
+        // The Hard and Abyss stages play the same scenes under their own names: each of their chapters begins afresh too.
+        Assert.Equal(["Abyss1-1", "Abyss2-1", "Abyss3-1", "Hard1-1", "Hard2-1", "Hard3-1", "Stage1-1", "Stage2-1", "Stage3-1"], firsts.Order(StringComparer.Ordinal));
     }
 
     /// <summary>A stage won as soon as its fight starts, with the standard accountant and a hero carrying a purse (and the real save slots unless told).</summary>

@@ -15,7 +15,7 @@ namespace Wavebound.Game.Tests.Stage;
 public sealed class StageContentTests
 {
     // The state hash of the determinism test's run; see The_same_seed_and_key_script_play_the_same_stage_twice.
-    private const ulong Stage11Hash = 0x1348EA5FEC9A4AAFUL;
+    private const ulong Stage11Hash = 0xB132CFA46365F6A1UL;
 
     private static readonly ContentSet Content = GameContent.Load(RepositoryContent.Root);
 
