@@ -34,6 +34,47 @@ public sealed class StagePlayTests
     }
 
     [NeedsLiveWindowFact]
+    public void The_ranger_and_the_mage_shoot_their_way_through_the_first_waves_in_the_window()
+    {
+        var shots = Environment.GetEnvironmentVariable("WAVEBOUND_SHOTS");
+        foreach (var (hero, name) in new[] { ("ranger", "Ranger"), ("mage", "Mage") })
+        {
+            using var temp = new TempFolder();
+            using var game = LiveWindow.Start(temp.File("data"), "--scene", "Stage1-1", "--hero", hero);
+            var start = game.WaitFor(s => s.Stage is not null && s.Hero is not null, 10, "the stage reports itself and its hero");
+            Assert.Equal(name, start.Hero!.Name);
+            var arrows = start.Bag?.Count(3) ?? 0;
+            game.Tap("Return");
+            game.WaitFor(s => s.Stage?.State == "running", 10, "Enter on the start panel starts the fight");
+
+            var brain = new BotBrain(ranged: true);
+            var shot = false;
+            var killed = Play(
+                game,
+                brain,
+                s =>
+                {
+                    if (shots is not null && !shot && s.Enemies.Any(e => e.Health < e.MaxHealth))
+                    {
+                        shot = true;
+                        game.Screenshot(Path.Combine(shots, $"{hero}-attack.png"));
+                    }
+
+                    return s.Stage?.Kills >= 3;
+                },
+                60);
+            Assert.True(killed, $"the {hero} did not fell three monsters within a minute");
+
+            // The bow spends an arrow a shot; the staff spends nothing of the bag.
+            var left = game.State()?.Bag?.Count(3) ?? 0;
+            if (hero == "ranger")
+            {
+                Assert.True(left < arrows, $"the ranger shot without spending arrows ({arrows} before, {left} after)");
+            }
+        }
+    }
+
+    [NeedsLiveWindowFact]
     public void Escape_holds_the_stage_clock_and_a_second_escape_lets_it_run()
     {
         using var temp = new TempFolder();
