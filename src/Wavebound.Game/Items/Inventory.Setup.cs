@@ -101,8 +101,9 @@ public sealed partial class Inventory
     }
 
     /// <summary>
-    /// Refreshes <see cref="AmmoShown"/> and <see cref="AmmoCount"/> from the weapon's ammunition and the bag. No
-    /// ammunition display is drawn yet; it will read these.
+    /// Refreshes <see cref="AmmoShown"/> and <see cref="AmmoCount"/> from the weapon's ammunition and the bag, and the
+    /// ammunition display on screen, if one is: shown with the ammunition's icon and count for a weapon that shoots
+    /// something, hidden otherwise.
     /// </summary>
     public void UpdateAmmoUI()
     {
@@ -111,8 +112,20 @@ public sealed partial class Inventory
             return;
         }
 
-        AmmoShown = Attack.requireItemId > 0;
-        AmmoCount = AmmoShown ? CountOf(Attack.requireItemId) : 0;
+        var ammo = Attack.requireItemId;
+        AmmoShown = ammo > 0;
+        AmmoCount = AmmoShown ? CountOf(ammo) : 0;
+        if (Engine.GetSystem<AmmoDisplay>().Current is not { } display)
+        {
+            return;
+        }
+
+        display.OnOffShowing(AmmoShown);
+        if (AmmoShown)
+        {
+            display.UpdateSprite(IconOf(ItType.Usable, ammo));
+            display.UpdateAmmo(AmmoCount);
+        }
     }
 
     private IEnumerator<Wait?> RefreshAmmoSoon()

@@ -197,7 +197,7 @@ public sealed partial class MainMenuManager
     {
         var dialogs = new List<ConfirmDialog>();
         World.FindBehaviours(dialogs);
-        return dialogs.Exists(d => d.IsOpen);
+        return dialogs.Exists(d => d.IsOpen) || Array.Exists(overlays, o => o is { ActiveInHierarchy: true });
     }
 
     private void Run(IEnumerator<Wait?> steps)

@@ -76,6 +76,9 @@ public sealed partial class MainMenuManager : Behaviour
     /// <summary>Direction of the next page turn: true turns forward (the right-hand page sweeps left).</summary>
     public bool flipLeft = true;
 
+    /// <summary>Screens opened over the book (the controls settings); while one shows, Escape is theirs, not the book's.</summary>
+    public SceneObject?[] overlays = [];
+
     /// <summary>Time unit d of the menu sequences, in seconds.</summary>
     public float baseAnimationDuration = 0.25f;
 

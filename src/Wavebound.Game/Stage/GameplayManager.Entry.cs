@@ -118,6 +118,8 @@ public sealed partial class GameplayManager
             Setup();
         }
 
+        // A variant (Hard, Abyss) swaps its monsters in before the placed ones are listed.
+        Owner.GetBehaviour<StageVariant>()?.Apply(this);
         ListPlacedEnemies();
         SetChildVolumes();
         RestartCashAccount();

@@ -34,6 +34,12 @@ public sealed class StageMenuActions : Behaviour
     /// <summary>The button that leads back to <see cref="hubScene"/>.</summary>
     public SceneObject? hubButton;
 
+    /// <summary>
+    /// The panel's retry button, hidden in a scene that is no stage (the Camp): there is no fight to start again, and
+    /// reloading such a scene would drop the hero who came along for the one the scene places.
+    /// </summary>
+    public SceneObject? retryButton;
+
     /// <summary>Its label, which names the hub.</summary>
     public Text? hubLabel;
 
@@ -150,7 +156,11 @@ public sealed class StageMenuActions : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void OnEnabled() => ShowSaveStatus(string.Empty);
+    protected override void OnEnabled()
+    {
+        ShowSaveStatus(string.Empty);
+        retryButton?.SetActive(World.FindBehaviour<GameplayManager>() is not null);
+    }
 
     private SaveLoad? HeroSlots()
     {

@@ -50,6 +50,11 @@ public static class ContentChecker
 
         // Names that code must answer are checked even when files have other faults, so one run shows them all.
         CodeCheck.Run(context, set.Scenes.SceneNames, trees);
-        return context.Errors.ToArray();
+
+        // A scene file the manifest lists under several names (a variant's stages play the normal ones) is checked
+        // under each, and its messages may name the scene; a fault is the file's, so each place is told once, as
+        // it was found first (under the first name the manifest gives the file).
+        var told = new HashSet<(string File, string JsonPath, int Line)>();
+        return context.Errors.Where(e => told.Add((e.File, e.JsonPath, e.Line))).ToArray();
     }
 }

@@ -5,7 +5,8 @@ namespace Wavebound.Desktop.Tests.Hosting;
 
 /// <summary>
 /// The pause menu's save and load in the real window, through X: a game saved in a stage survives the game being
-/// killed, and the next run loads it from another scene's pause menu, back into the stage it was saved in.
+/// killed, the next run loads it from another scene's pause menu, back into the stage it was saved in, and the one after
+/// from the title's slot list.
 /// </summary>
 [Collection(LiveWindowCollection.Name)]
 public sealed class SaveWindowTests
@@ -13,6 +14,8 @@ public sealed class SaveWindowTests
     private const string FightButton = "OpeningDialog/Panel/StartButton";
     private const string SaveButton = "PauseMenu/Panel/SaveButton";
     private const string LoadButton = "PauseMenu/Panel/LoadButton";
+    private const string TitleLoadButton = "TitleUI/MainView/MenuPanel/LoadButton";
+    private const string FirstSlot = "TitleUI/LoadGamePanel/Slot1";
 
     [NeedsWindowDriveFact]
     public void A_game_saved_from_the_pause_menu_is_loaded_from_the_pause_menu_of_the_next_run()
@@ -57,6 +60,20 @@ public sealed class SaveWindowTests
             game.Screenshot(Path.Combine(shots, "save-3-loaded.png"));
             Assert.DoesNotContain("holds no game", game.Log, StringComparison.Ordinal);
             Assert.Equal(160, loaded.Hero!.MaxHealth);
+        }
+
+        // And the title's own load of the first slot opens the same saved game.
+        File.Move(Path.Combine(data, "wavebound.log"), Path.Combine(data, "second-run.log"));
+        using (var game = LiveWindow.Start(data))
+        {
+            game.WaitFor(s => s.Scene == "Title" && s.Button(TitleLoadButton) is { Ready: true }, 10, "the game opens on its title");
+            game.ClickButton(TitleLoadButton);
+            game.WaitFor(s => s.Button(FirstSlot) is { Ready: true }, 5, "Load shows the slots");
+            Thread.Sleep(600);
+            game.Screenshot(Path.Combine(shots, "save-4-title-slots.png"));
+            game.ClickButton(FirstSlot);
+            var loaded = game.WaitFor(s => s.Scene == "Stage1-2" && s.Hero is not null, 15, "the first slot opens the stage it was saved in");
+            Assert.Equal("Knight", loaded.Hero!.Name);
         }
     }
 }

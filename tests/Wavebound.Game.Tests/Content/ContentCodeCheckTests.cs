@@ -29,6 +29,9 @@ public sealed class ContentCodeCheckTests
         // A guard that would never stay up.
         { "templates/monsters/hits/bone_knight_guard.json", "\"duration\": 2.5", "\"duration\": 0", "duration is 0; a guard has to stay up" },
 
+        // A variant's stronger monster that is not the one it stands in for.
+        { "templates/catalogues/variants.json", "\"to\": \"template:monsters/hard/slime\"", "\"to\": \"template:monsters/hard/goblin_archer\"", "is 'Goblin Archer' (Enemy), but it stands in for 'Slime' (Enemy)" },
+
         // A hit object's own rule.
         { "templates/hits/knight/sword_slash_1.json", "\"damageMax\": 13", "\"damageMax\": 2", "damageMax 2 is below damage 8" },
     };

@@ -1,5 +1,6 @@
 using Wavebound.Game.Combat;
 using Wavebound.Game.Items;
+using Wavebound.Platform.Widgets;
 using static Wavebound.Game.Tests.Items.ItemRig;
 
 namespace Wavebound.Game.Tests.Items;
@@ -73,6 +74,41 @@ public sealed class InventoryEquipmentTests
         Assert.Equal((Arrow, "Arrow", false, 3), (attack.requireItemId, attack.requireItemName, attack.canBlock, attack.weaponType));
         Assert.Equal((true, 12), (rig.Inventory.AmmoShown, rig.Inventory.AmmoCount));
         Assert.Equal([Sword, 0], rig.Inventory.equipment);
+    }
+
+    // The display on screen follows the weapon in hand and the bag: shown with the ammunition's count for the bow,
+    // counting down as arrows go, hidden again for the sword.
+    [Fact]
+    public void The_ammunition_display_shows_the_arrows_for_the_bow_follows_the_bag_and_hides_for_the_sword()
+    {
+        using var rig = new ItemRig(inv =>
+        {
+            inv.weaponEquip = Sword;
+            inv.equipment = [Bow, 0];
+            Fill(inv, 4, (Arrow, 12));
+        });
+        var hud = rig.World.Create("Ammo");
+        var count = rig.World.Create("Count", hud).AddBehaviour<Text>();
+        var icon = rig.World.Create("Icon", hud).AddBehaviour<Image>();
+        var display = hud.AddBehaviour<ShowAmmo>();
+        (display.ammoQuantity, display.ammoSprite) = (count, icon);
+        rig.Host.Step();
+
+        rig.Inventory.EquipItemFromID(Bow);
+        Assert.True(count.Owner.ActiveSelf && icon.Owner.ActiveSelf);
+        Assert.Equal("12", count.text);
+
+        rig.Inventory.RemoveItem(Arrow, 5);
+        Assert.Equal("7", count.text);
+
+        rig.Inventory.EquipItemFromID(Sword);
+        Assert.False(count.Owner.ActiveSelf || icon.Owner.ActiveSelf);
+
+        // A display that is gone is forgotten: the bag's refreshes find none rather than a removed one.
+        rig.World.Remove(hud);
+        rig.Host.Step();
+        rig.Inventory.EquipItemFromID(Bow);
+        Assert.Null(rig.Host.Engine.GetSystem<AmmoDisplay>().Current);
     }
 
     [Fact]

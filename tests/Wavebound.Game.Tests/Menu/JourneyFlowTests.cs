@@ -270,6 +270,45 @@ public sealed class JourneyFlowTests
         Assert.Equal("30%", menu.musicValueText!.text);
     }
 
+    [Fact]
+    public void The_books_settings_page_opens_the_controls_settings_and_escape_there_goes_back_to_the_open_book()
+    {
+        using var host = GameHost.Create(1, Content.Scenes, SettingsStore.InMemory());
+        host.Load("MainMenu");
+        StageReturn.fromLevel = true;
+        host.Step(2);
+        OpenOn(host, Chapter1);
+        var ui = new UiTestDriver(host);
+        ui.Click("Views/SelectLevelView/TabSettings");
+        OpenOn(host, "SettingsPage");
+
+        ui.Click("Pages/SettingsPage/Right/ControlsButton");
+        host.Step(2);
+        Assert.NotNull(host.Engine.World.Find("ControlsSettings"));
+        Assert.Null(host.Engine.World.Find("SettingsPage"));
+
+        ui.Cancel();
+        host.Step(2);
+        Assert.Null(host.Engine.World.Find("ControlsSettings"));
+        Assert.True(host.Engine.World.FindBehaviour<MainMenuManager>()!.BookOpen, "the Escape that closed the settings also closed the book");
+        Assert.NotNull(host.Engine.World.Find("SettingsPage"));
+    }
+
+    [Theory]
+    [InlineData("Camp", false)]
+    [InlineData("Stage1-1", true)]
+    public void The_pause_menu_offers_retry_only_in_a_stage(string scene, bool offered)
+    {
+        using var host = GameHost.Create(1, Content.Scenes, SettingsStore.InMemory());
+        host.Load(scene);
+        host.Step(2);
+        GlobalStatus.mainPlayer!.GetBehaviour<SaveLoad>()!.OnOffMenu();
+        host.Step(2);
+
+        Assert.Equal(offered, host.Engine.World.Find("PauseMenu/Panel/RetryButton") is not null);
+        Assert.NotNull(host.Engine.World.Find("PauseMenu/Panel/ResumeButton"));
+    }
+
     // The book opens (or turns) onto this page; fails with what shows instead.
     private static void OpenOn(HeadlessHost host, string page)
     {

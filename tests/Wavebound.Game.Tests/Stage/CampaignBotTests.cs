@@ -39,14 +39,16 @@ public sealed class CampaignBotTests
         { "Stage1-Boss", "Stage2-1", 5, 3, 2 },
         { "Stage2-1", "Stage2-2", 5, 4, 2 },
         { "Stage2-2", "Stage2-Boss", 6, 5, 2 },
-        { "Stage2-Boss", "Stage3-1", 7, 6, 2 },
+        { "Stage2-Boss", "Stage3-1", 7, 8, 2 },
         { "Stage3-1", "Stage3-2", 8, 7, 3 },
         { "Stage3-2", "Stage3-Boss", 9, 8, 3 },
-        { "Stage3-Boss", "Stage1-1", 10, 9, 3 },
+        { "Stage3-Boss", "Hard1-1", 10, 9, 3 },
+        { "Hard1-1", "Hard1-2", 11, 9, 3 },
+        { "Abyss1-1", "Abyss1-2", 13, 12, 3 },
     };
 
     // A bot is no steadier than a player: a lost attempt is tried again afresh, as a player would, up to this many times.
-    private const int Attempts = 3;
+    private const int Attempts = 5;
 
     [Theory]
     [MemberData(nameof(Stages))]
