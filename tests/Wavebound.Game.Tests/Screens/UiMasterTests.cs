@@ -104,6 +104,28 @@ public sealed class UiMasterTests
     }
 
     [Fact]
+    public void A_skill_tree_without_a_menu_controller_also_gives_back_the_time_scale_it_found()
+    {
+        using var rig = new Wavebound.Game.Tests.SkillTree.SkillRig();
+        var tree = rig.World.Create("Tree").AddBehaviour<SkillTreeUi>();
+        tree.player = rig.Hero;
+        tree.panel = rig.World.Create("TreePanel");
+        rig.Host.Step();
+        rig.Host.Engine.Time.TimeScale = 0.5f;
+
+        tree.OpenMenu();
+        Assert.Equal((0f, true), (rig.Host.Engine.Time.TimeScale, GlobalStatus.menuOn));
+        tree.CloseMenu();
+        Assert.Equal((0.5f, false), (rig.Host.Engine.Time.TimeScale, GlobalStatus.menuOn));
+
+        // Closed again while another menu holds the game: nothing changes.
+        GlobalStatus.menuOn = true;
+        rig.Host.Engine.Time.TimeScale = 0f;
+        tree.CloseMenu();
+        Assert.Equal((0f, true), (rig.Host.Engine.Time.TimeScale, GlobalStatus.menuOn));
+    }
+
+    [Fact]
     public void The_level_up_badges_stay_until_their_window_opens_and_the_quest_badge_until_the_log_opens()
     {
         using var rig = new ScreenRig();
