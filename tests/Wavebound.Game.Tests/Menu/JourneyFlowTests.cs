@@ -294,6 +294,31 @@ public sealed class JourneyFlowTests
         Assert.NotNull(host.Engine.World.Find("SettingsPage"));
     }
 
+    // The side-view bonus stage waits on chapter 1's page behind the Elder Treant's win ("level 2").
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void Chapter_ones_page_opens_the_bonus_stage_once_the_treant_is_beaten(int beaten, bool open)
+    {
+        var store = SettingsStore.InMemory();
+        store.SetInt("level 2", beaten);
+        using var host = GameHost.Create(1, Content.Scenes, store);
+        host.Load("MainMenu");
+        StageReturn.fromLevel = true;
+        host.Step(2);
+        OpenOn(host, Chapter1);
+        var ui = new UiTestDriver(host);
+
+        var play = PlayButton(host, "Stage1-Bonus");
+        Assert.Equal(open, play.IsInteractable());
+        Assert.Equal(!open, host.Engine.World.Find(Chapter1)!.FindChild("Right/RowStage1-Bonus/Lock")!.ActiveSelf);
+        if (open)
+        {
+            ui.Click(play.Owner);
+            Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveSceneName == "Stage1-Bonus", 60 * 5), "the bonus stage did not load");
+        }
+    }
+
     [Theory]
     [InlineData("Camp", false)]
     [InlineData("Stage1-1", true)]
