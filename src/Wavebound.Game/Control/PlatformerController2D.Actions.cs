@@ -1,4 +1,3 @@
-using Wavebound.Game.Persistence;
 using Wavebound.Game.Story;
 using Wavebound.Platform.Input.Actions;
 
@@ -32,101 +31,22 @@ public sealed partial class PlatformerController2D
     // A dialogue line holds the actions too: its confirming keys are also attack, skill and dash keys.
     private bool Accepting => canInput && IsActiveAndEnabled && !Engine.GetSystem<StoryInput>().HoldsHeroActions;
 
+    // The combat actions are the same in both views; a controller adds its own movement and dash.
+    private HeroCombatActions? combatActions;
+
     private void Subscribe(PlayerActions player)
     {
-        player.Attack.Performed += OnAttackPerformed;
-        player.Attack.Canceled += OnAttackCanceled;
-        player.HotBarSkill1.Performed += OnSkill1Performed;
-        player.HotBarSkill2.Performed += OnSkill2Performed;
-        player.HotBarItem1.Performed += OnItem1Performed;
-        player.HotBarItem2.Performed += OnItem2Performed;
-        player.Shield.Started += OnShieldStarted;
-        player.Shield.Canceled += OnShieldCanceled;
-        player.SwitchWeapon.Performed += OnSwitchWeaponPerformed;
+        combatActions ??= new HeroCombatActions(this, () => Accepting, () => atk);
+        combatActions.Subscribe(player);
         player.DodgeSprint.Started += OnDodgeStarted;
         player.DodgeSprint.Canceled += OnDodgeCanceled;
-        player.PauseSetting.Performed += OnPausePerformed;
     }
 
     private void Unsubscribe(PlayerActions player)
     {
-        player.Attack.Performed -= OnAttackPerformed;
-        player.Attack.Canceled -= OnAttackCanceled;
-        player.HotBarSkill1.Performed -= OnSkill1Performed;
-        player.HotBarSkill2.Performed -= OnSkill2Performed;
-        player.HotBarItem1.Performed -= OnItem1Performed;
-        player.HotBarItem2.Performed -= OnItem2Performed;
-        player.Shield.Started -= OnShieldStarted;
-        player.Shield.Canceled -= OnShieldCanceled;
-        player.SwitchWeapon.Performed -= OnSwitchWeaponPerformed;
+        combatActions?.Unsubscribe(player);
         player.DodgeSprint.Started -= OnDodgeStarted;
         player.DodgeSprint.Canceled -= OnDodgeCanceled;
-        player.PauseSetting.Performed -= OnPausePerformed;
-    }
-
-    private void OnAttackPerformed(InputActionContext context)
-    {
-        if (Accepting)
-        {
-            atk?.TriggerAttack();
-        }
-    }
-
-    // Ending a charge, a guard or a dash never waits for the lock, so a key released while locked cannot leave the
-    // hero charging, guarding or dashing.
-    private void OnAttackCanceled(InputActionContext context) => atk?.ReleaseCharge();
-
-    private void OnSkill1Performed(InputActionContext context)
-    {
-        if (Accepting && atk is { } trigger)
-        {
-            trigger.setCooldownSkill1();
-            trigger.UseShortcut(2);
-        }
-    }
-
-    // While something offers an interaction, the second skill's action is the interaction key and casts nothing.
-    private void OnSkill2Performed(InputActionContext context)
-    {
-        if (Accepting && atk is { } trigger && !trigger.InteractPressed())
-        {
-            trigger.setCooldownSkill2();
-            trigger.UseShortcut(3);
-        }
-    }
-
-    private void OnItem1Performed(InputActionContext context)
-    {
-        if (Accepting)
-        {
-            atk?.UseShortcut(0);
-        }
-    }
-
-    private void OnItem2Performed(InputActionContext context)
-    {
-        if (Accepting)
-        {
-            atk?.UseShortcut(1);
-        }
-    }
-
-    private void OnShieldStarted(InputActionContext context)
-    {
-        if (Accepting)
-        {
-            atk?.TriggerGuard();
-        }
-    }
-
-    private void OnShieldCanceled(InputActionContext context) => atk?.CancelGuard();
-
-    private void OnSwitchWeaponPerformed(InputActionContext context)
-    {
-        if (Accepting)
-        {
-            atk?.SwitchWeapon();
-        }
     }
 
     private void OnDodgeStarted(InputActionContext context) => DashButton();
@@ -137,14 +57,6 @@ public sealed partial class PlatformerController2D
         if (onDashing)
         {
             CancelDash();
-        }
-    }
-
-    private void OnPausePerformed(InputActionContext context)
-    {
-        if (Accepting)
-        {
-            Receivers.Call<IPauseMenu>(Owner, menu => menu.OnOffMenu(), Log, "The pause input");
         }
     }
 }
