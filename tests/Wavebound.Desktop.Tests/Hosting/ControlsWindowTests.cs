@@ -13,7 +13,7 @@ public sealed class ControlsWindowTests
     public void A_key_rebound_in_the_settings_moves_the_hero_and_the_old_key_no_longer_does()
     {
         using var temp = new TempFolder();
-        using var game = LiveWindow.Start(temp.File("data"));
+        using var game = LiveWindow.Start(temp.File("data"), "--scene", "Stage1-1");
         game.Tap("Return");
         game.WaitFor(s => s.Stage?.State == "running", 10, "Return starts the fight");
 
@@ -74,7 +74,7 @@ public sealed class ControlsWindowTests
     public void Full_screen_chosen_in_the_settings_fills_the_screen_and_is_kept_for_the_next_run()
     {
         using var temp = new TempFolder();
-        using (var game = LiveWindow.Start(temp.File("data")))
+        using (var game = LiveWindow.Start(temp.File("data"), "--scene", "Stage1-1"))
         {
             game.Tap("Return");
             game.WaitFor(s => s.Stage?.State == "running", 10, "Return starts the fight");
@@ -90,7 +90,7 @@ public sealed class ControlsWindowTests
 
         // The start waits for the log's first-frame line: the last run's must not count.
         File.Delete(temp.File("data/wavebound.log"));
-        using var next = LiveWindow.Start(temp.File("data"));
+        using var next = LiveWindow.Start(temp.File("data"), "--scene", "Stage1-1");
         WaitForLog(next, "Full screen", "the next run starts full screen");
     }
 

@@ -14,7 +14,7 @@ public sealed class DialogueWindowTests
     {
         using var temp = new TempFolder();
         var shots = Environment.GetEnvironmentVariable("WAVEBOUND_SHOTS") ?? temp.Path;
-        using var game = LiveWindow.Start(temp.File("data"));
+        using var game = LiveWindow.Start(temp.File("data"), "--scene", "Stage1-1");
         WaitForWholeLine(game, 0);
         game.Tap("e");
         WaitForWholeLine(game, 1);
@@ -46,7 +46,7 @@ public sealed class DialogueWindowTests
     {
         using var temp = new TempFolder();
         var shots = Environment.GetEnvironmentVariable("WAVEBOUND_SHOTS") ?? temp.Path;
-        using var game = LiveWindow.Start(temp.File("data"));
+        using var game = LiveWindow.Start(temp.File("data"), "--scene", "Stage1-1");
         game.Tap("Return");
         game.WaitFor(s => s.Stage?.State == "running", 10, "Enter on the start panel starts the fight");
         Assert.Equal("Idle", game.State()!.Pointer?.State);
