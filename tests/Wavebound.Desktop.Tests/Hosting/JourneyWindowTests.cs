@@ -58,7 +58,7 @@ public sealed class JourneyWindowTests
             Thread.Sleep(600);
             game.Screenshot(Path.Combine(shots, "4-camp.png"));
 
-            WalkTo(game, Book);
+            game.WalkTo(Book, 0.8f);
             game.Tap("e");
             game.WaitFor(s => s.Scene == "MainMenu" && s.Button(FirstStage) is { Ready: true }, 15, "E at the lectern opens the book on chapter 1");
             Thread.Sleep(400);
@@ -133,58 +133,6 @@ public sealed class JourneyWindowTests
         finally
         {
             game.ReleaseAll();
-        }
-    }
-
-    // Holds the movement keys toward the goal until the hero stands within reach of it.
-    private static void WalkTo(LiveWindow game, Vector3 goal)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        try
-        {
-            while (clock.Elapsed.TotalSeconds < 15)
-            {
-                if (game.State()?.Hero is not { } hero)
-                {
-                    Thread.Sleep(50);
-                    continue;
-                }
-
-                var gap = goal - hero.Position;
-                if (new Vector2(gap.X, gap.Z).Length() < 0.8f)
-                {
-                    return;
-                }
-
-                var keys = new HashSet<string>();
-                if (gap.X < -0.35f)
-                {
-                    keys.Add("a");
-                }
-                else if (gap.X > 0.35f)
-                {
-                    keys.Add("d");
-                }
-
-                if (gap.Z < -0.35f)
-                {
-                    keys.Add("s");
-                }
-                else if (gap.Z > 0.35f)
-                {
-                    keys.Add("w");
-                }
-
-                game.Hold(keys);
-                Thread.Sleep(30);
-            }
-
-            Assert.Fail($"the hero did not reach {goal.ToString(null, CultureInfo.InvariantCulture)}: {game.State()}");
-        }
-        finally
-        {
-            game.ReleaseAll();
-            Thread.Sleep(300);
         }
     }
 }

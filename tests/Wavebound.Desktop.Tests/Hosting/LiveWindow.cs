@@ -244,6 +244,58 @@ internal sealed class LiveWindow : IDisposable
     private static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
+
+    /// <summary>Holds the movement keys toward <paramref name="goal"/> until the hero stands within <paramref name="reach"/> of it on the ground plane.</summary>
+    public void WalkTo(Vector3 goal, float reach)
+    {
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            while (clock.Elapsed.TotalSeconds < 15)
+            {
+                if (State()?.Hero is not { } hero)
+                {
+                    Thread.Sleep(50);
+                    continue;
+                }
+
+                var gap = goal - hero.Position;
+                if (new Vector2(gap.X, gap.Z).Length() < reach)
+                {
+                    return;
+                }
+
+                var keys = new HashSet<string>();
+                if (gap.X < -0.35f)
+                {
+                    keys.Add("a");
+                }
+                else if (gap.X > 0.35f)
+                {
+                    keys.Add("d");
+                }
+
+                if (gap.Z < -0.35f)
+                {
+                    keys.Add("s");
+                }
+                else if (gap.Z > 0.35f)
+                {
+                    keys.Add("w");
+                }
+
+                Hold(keys);
+                Thread.Sleep(30);
+            }
+
+            Assert.Fail($"the hero did not reach {goal.ToString(null, CultureInfo.InvariantCulture)}: {State()}");
+        }
+        finally
+        {
+            ReleaseAll();
+            Thread.Sleep(300);
+        }
+    }
 }
 
 /// <summary>One block of the game's state probe.</summary>

@@ -28,7 +28,7 @@ public sealed class QuestWindowTests
         using var game = LiveWindow.Start(temp.File("data"), "--scene", "Arena");
         game.WaitFor(s => s.Hero is not null && s.Quests is not null, 10, "the hub reports the hero and the journal");
 
-        WalkTo(game, Elder);
+        game.WalkTo(Elder, 0.7f);
         var offer = game.WaitFor(s => InteractionOf(s) is not null, 5, "the interaction button shows beside the elder");
         game.Screenshot(Path.Combine(shots, "1-talk-button.png"));
         Assert.Equal(0, offer.Quests!.Slots[0]);
@@ -40,7 +40,7 @@ public sealed class QuestWindowTests
         ReadAll(game);
 
         // The signpost through the on-screen button: a click, as a touch or a mouse player gives it.
-        WalkTo(game, Sign);
+        game.WalkTo(Sign, 0.7f);
         var sign = game.WaitFor(s => InteractionOf(s) is { Ready: true }, 5, "the signpost offers the way into the stage");
         var button = InteractionOf(sign)!;
         game.Click(button.X, button.Y);
@@ -71,7 +71,7 @@ public sealed class QuestWindowTests
         game.ClickButton(HubButton);
         game.WaitFor(s => s.Scene == "Camp" && s.Hero is not null, 15, "the way back opens the camp with the hero");
 
-        WalkTo(game, Elder);
+        game.WalkTo(Elder, 0.7f);
         game.WaitFor(s => InteractionOf(s) is not null, 5, "the elder offers to talk again");
         game.Tap("e");
         var paid = game.WaitFor(s => s.Quests!.Progress[1] == 11 && s.Quests.Slots[0] == 0, 5, "E at the elder hands the quest in");
@@ -84,58 +84,6 @@ public sealed class QuestWindowTests
     }
 
     private static ButtonState? InteractionOf(ProbeState s) => s.Buttons.FirstOrDefault(b => b.Path.EndsWith(InteractionButton, StringComparison.Ordinal));
-
-    // Holds the arrow keys toward the goal until the hero stands within reach of it.
-    private static void WalkTo(LiveWindow game, Vector3 goal)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        try
-        {
-            while (clock.Elapsed.TotalSeconds < 15)
-            {
-                if (game.State()?.Hero is not { } hero)
-                {
-                    Thread.Sleep(50);
-                    continue;
-                }
-
-                var gap = goal - hero.Position;
-                if (new Vector2(gap.X, gap.Z).Length() < 0.7f)
-                {
-                    return;
-                }
-
-                var keys = new HashSet<string>();
-                if (gap.X < -0.35f)
-                {
-                    keys.Add("a");
-                }
-                else if (gap.X > 0.35f)
-                {
-                    keys.Add("d");
-                }
-
-                if (gap.Z < -0.35f)
-                {
-                    keys.Add("s");
-                }
-                else if (gap.Z > 0.35f)
-                {
-                    keys.Add("w");
-                }
-
-                game.Hold(keys);
-                Thread.Sleep(30);
-            }
-
-            Assert.Fail($"the hero did not reach {goal.ToString(null, CultureInfo.InvariantCulture)}: {game.State()}");
-        }
-        finally
-        {
-            game.ReleaseAll();
-            Thread.Sleep(300);
-        }
-    }
 
     // Confirms dialogue lines with E until no event holds the world. E is pressed only while a fresh probe shows a
     // line up and typed out, and the next look waits for a later probe: a press on a stale picture would be a press
