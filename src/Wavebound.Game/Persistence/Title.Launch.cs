@@ -1,4 +1,5 @@
 using Wavebound.Game.Combat;
+using Wavebound.Game.Stage;
 using Wavebound.Game.Stats;
 using Wavebound.Platform.Scenes;
 
@@ -73,7 +74,7 @@ public sealed partial class Title
     /// </summary>
     public void NewGame()
     {
-        if (!CanOpen(goToScene) || Prefab(playerSelect) is not { } prefab)
+        if (Launching() || !CanOpen(goToScene) || Prefab(playerSelect) is not { } prefab)
         {
             return;
         }
@@ -92,7 +93,7 @@ public sealed partial class Title
         }
 
         Log.Write($"Title: a new game for {charName} in slot {saveSlot}, into {goToScene}");
-        Engine.Scenes.Load(goToScene);
+        Launch(goToScene);
     }
 
     /// <summary>Marks slot <paramref name="slot"/> free; its other keys stay, and it lists and loads as free.</summary>
@@ -155,7 +156,7 @@ public sealed partial class Title
     private void LoadData(bool set)
     {
         var target = set ? goToScene : SavedScene();
-        if (!CanOpen(target))
+        if (Launching() || !CanOpen(target))
         {
             return;
         }
@@ -177,7 +178,30 @@ public sealed partial class Title
         GlobalStatus.LoadPlayerStatus(hero);
         hero.Transform.Position = GlobalStatus.savePosition;
         Log.Write($"Title: slot {saveSlot} loaded ({GlobalStatus.characterName}), into {target}");
-        Engine.Scenes.Load(target);
+        Launch(target);
+    }
+
+    // A launch is under way until its scene opens: a second press must not spawn a second hero.
+    private bool Launching()
+    {
+        if (!Engine.Scenes.IsLoading)
+        {
+            return false;
+        }
+
+        Log.Write($"Title on '{Owner.Name}': a scene is already loading; the launch is ignored");
+        return true;
+    }
+
+    private void Launch(string scene)
+    {
+        if (AsynchronousLoader is { IsRemoved: false } loader)
+        {
+            loader.goLoadScene(scene);
+            return;
+        }
+
+        ASyncLoader.Open(World, scene);
     }
 
     private string SavedScene()

@@ -52,9 +52,11 @@ public sealed class StageMenuActions : Behaviour
             return;
         }
 
-        Time.TimeScale = 1f;
-        GlobalStatus.menuOn = false;
-        Engine.Scenes.Load(hubScene);
+        if (ASyncLoader.Open(World, hubScene))
+        {
+            Time.TimeScale = 1f;
+            GlobalStatus.menuOn = false;
+        }
     }
 
     /// <summary>
@@ -64,6 +66,11 @@ public sealed class StageMenuActions : Behaviour
     [LoadsScene(GameplayManager.MainMenuScene)]
     public void GoToBook()
     {
+        if (!ASyncLoader.Open(World, GameplayManager.MainMenuScene))
+        {
+            return;
+        }
+
         Time.TimeScale = 1f;
         GlobalStatus.menuOn = false;
         if (GlobalStatus.mainPlayer is { IsAlive: true } hero)
@@ -74,7 +81,6 @@ public sealed class StageMenuActions : Behaviour
         GlobalStatus.mainPlayer = null;
         World.Remove(Combat.AttackTrigger.mainCam);
         StageReturn.fromLevel = true;
-        Engine.Scenes.Load(GameplayManager.MainMenuScene);
     }
 
     /// <summary>The next stage.</summary>

@@ -79,7 +79,7 @@ public sealed class StageContentTests
         Assert.Equal(1f, host.Engine.Time.TimeScale);
 
         ui.Click("WinPanel/Panel/NextButton");
-        host.Step();
+        host.PassLoading();
         Assert.Equal("Stage1-2", host.Engine.Scenes.ActiveSceneName);
     }
 
@@ -218,7 +218,7 @@ public sealed class StageContentTests
                 break;
         }
 
-        host.Step();
+        host.PassLoading();
         Assert.Equal("Stage1-2", host.Engine.Scenes.ActiveSceneName);
     }
 
