@@ -28,6 +28,9 @@ public sealed class DailyRewardsCalendar : Behaviour
     /// <summary>The day cells, day 1 first; cells past the seventh stay as they are.</summary>
     public DailyRewardCell[] cells = [];
 
+    /// <summary>A larger cell that shows the day the next claim takes (the last day, claimed, once the round is over).</summary>
+    public DailyRewardCell? nextDayCell;
+
     /// <summary>Claims the next day when pressed (the calendar listens to it itself); usable only while a day can be claimed.</summary>
     public Button? claimButton;
 
@@ -182,6 +185,13 @@ public sealed class DailyRewardsCalendar : Behaviour
                 : day == claimed + 1 ? (ready ? DailyRewardState.Claimable : DailyRewardState.Waiting)
                 : DailyRewardState.Locked;
             cell.Show(day, Format(Settings?.RewardOf(day) ?? 0), Settings?.PictureOf(day), state);
+        }
+
+        if (nextDayCell is not null)
+        {
+            var shownDay = NextDay > 0 ? NextDay : DailyRewardsSettings.Days;
+            var state = NextDay == 0 ? DailyRewardState.Claimed : ready ? DailyRewardState.Claimable : DailyRewardState.Waiting;
+            nextDayCell.Show(shownDay, Format(Settings?.RewardOf(shownDay) ?? 0), Settings?.PictureOf(shownDay), state);
         }
 
         if (claimButton is not null)
