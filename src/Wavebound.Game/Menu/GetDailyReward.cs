@@ -13,7 +13,7 @@ namespace Wavebound.Game.Menu;
 /// The game's side of the daily-rewards calendar: before the first frame it loads the calendar's settings
 /// ("DailyRewardsSettingsData"), takes the claims (<see cref="CalendarButtonClicked"/>) and writes the rewards
 /// (<see cref="FormatValue"/>), and shows the calendar. A claimed day's cash goes into the running slot's wallet
-/// (<see cref="SaveKeys.Wallet"/>), in the calendar's store batch with the claim itself, and day 7 starts the round again.
+/// (<see cref="MenuWallet"/>), in the calendar's store batch with the claim itself, and day 7 starts the round again.
 /// <para>In developer mode N moves the wall clock on by the wait between claims, so the next day can be tried at once.</para>
 /// </summary>
 public sealed class GetDailyReward : Behaviour
@@ -50,11 +50,21 @@ public sealed class GetDailyReward : Behaviour
     public void CalendarButtonClicked(int dayNumber, int rewardValue, IAsset? rewardSprite)
     {
         Log.Write("Click " + dayNumber.ToString(CultureInfo.InvariantCulture) + " " + rewardValue.ToString(CultureInfo.InvariantCulture));
-        var key = SaveKeys.Wallet(GlobalStatus.saveSlot);
-        var cash = Store.HasKey(key) ? Store.GetInt(key) : heroTemplate?.Prototype.GetBehaviour<Inventory>()?.cash ?? 0;
+        var wallet = MenuWallet.ForRunningSlot(Engine, heroTemplate);
+        if (!Store.HasKey(wallet.CashKey))
+        {
+            // The reward must be stored, not paid into a template that is never saved: the slot's first keys are made
+            // as the book's first visit makes them, and a wallet still missing (a saved slot that lost it) starts
+            // from the template's purse.
+            MenuWallet.CreateSlotKeys(Engine, heroTemplate, wallet.SaveSlot);
+            if (!Store.HasKey(wallet.CashKey))
+            {
+                Store.SetInt(wallet.CashKey, wallet.Cash);
+            }
+        }
 
         // A full purse stays full rather than wrapping round to a debt.
-        Store.SetInt(key, (int)Math.Clamp((long)cash + rewardValue, int.MinValue, int.MaxValue));
+        wallet.Cash = (int)Math.Clamp((long)wallet.Cash + rewardValue, int.MinValue, int.MaxValue);
         if (dayNumber == DailyRewardsSettings.Days)
         {
             Calendar?.ResetCalendar();
