@@ -28,6 +28,6 @@ public sealed partial class ShopUi
         public Text? itemNameText;
 
         /// <summary>The control focused when the box opens (its confirming button).</summary>
-        public Selectable? firstSelected;
+        public Selectable? confirmButton;
     }
 }

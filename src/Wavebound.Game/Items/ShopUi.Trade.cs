@@ -173,7 +173,7 @@ public sealed partial class ShopUi
         }
 
         (box.quantityRow ?? box.inputField?.Owner)?.SetActive(stack);
-        box.firstSelected?.Select();
+        box.confirmButton?.Select();
     }
 
     private void CloseBoxes()
