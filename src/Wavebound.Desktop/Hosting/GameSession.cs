@@ -8,6 +8,7 @@ using Wavebound.Platform.Log;
 using Wavebound.Platform.Sprites;
 using Wavebound.Platform.Storage;
 using Wavebound.Platform.Synthesis;
+using Wavebound.Platform.Time;
 
 namespace Wavebound.Desktop.Hosting;
 
@@ -150,6 +151,8 @@ internal sealed class GameSession : IDisposable
             Log = log,
             Scenes = content.Scenes,
             DeveloperMode = options.DeveloperMode,
+            // Only a developer's clock can be shifted (the book's day skip); a player's is the machine's as it is.
+            WallClock = options.DeveloperMode ? new ShiftedWallClock(new SystemWallClock()) : new SystemWallClock(),
         });
         // Before the first scene, so that its audio sources find the real backend rather than making a silent one.
         SynthAudioBackend? audio = null;

@@ -6,6 +6,9 @@ namespace Wavebound.Game.Combat;
 /// <summary>Charging while the attack input is held, the effect of the level reached, and the release.</summary>
 public sealed partial class AttackTrigger
 {
+    /// <summary>Animator flag held while a charge level is reached and not yet released: the hero holds the charge pose.</summary>
+    public const string ChargeFlag = "charge";
+
     /// <summary>The attack release of touch controls: fires the charge level reached. Nothing happens when not charging.</summary>
     public void ReleaseCharge()
     {
@@ -89,6 +92,7 @@ public sealed partial class AttackTrigger
         RemoveChargingEffect();
         chargingEffect = World.Spawn(effect, Transform.Position, Transform.Rotation, Owner);
         ch = level;
+        Anim?.SetBool(ChargeFlag, true);
     }
 
     private void RemoveChargingEffect()
@@ -97,6 +101,7 @@ public sealed partial class AttackTrigger
         {
             World.Remove(chargingEffect);
             chargingEffect = null;
+            Anim?.SetBool(ChargeFlag, false);
         }
     }
 

@@ -150,7 +150,17 @@ public sealed partial class MainMenuManager
 
         ui = Engine.GetSystem<UiEventSystem>();
         ui.Cancelled += OnCancel;
+        KeepNeverSavedSlot();
         Run(EnterAfterPause());
+    }
+
+    // What the book sells a slot that was never saved must outlive this visit: its keys are made now from the hero a
+    // new game there would start with (the launcher's first hero).
+    private void KeepNeverSavedSlot()
+    {
+        var launcher = World.FindBehaviour<Persistence.Title>();
+        var hero = launcher is { playerPrefab.Length: > 0 } ? launcher.playerPrefab[0] : null;
+        MenuWallet.CreateSlotKeys(Engine, hero, Stats.GlobalStatus.saveSlot);
     }
 
     /// <inheritdoc/>

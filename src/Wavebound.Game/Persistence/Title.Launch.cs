@@ -91,6 +91,8 @@ public sealed partial class Title
             GlobalStatus.characterId = status.characterId;
         }
 
+        // What the book sold this slot before its first save (wallet, points, stats, bag) comes with the new hero.
+        Menu.MenuWallet.ApplyToNewHero(Store, hero, saveSlot);
         Log.Write($"Title: a new game for {charName} in slot {saveSlot}, into {goToScene}");
         Engine.Scenes.Load(goToScene);
     }

@@ -40,6 +40,7 @@ public sealed class Engine : IDisposable
         Random = new Random.GameRandom(options.Seed);
         Log = options.Log ?? new GameLog();
         Store = options.Store ?? SettingsStore.InMemory();
+        WallClock = options.WallClock ?? new ManualWallClock();
         Routines = new RoutineScheduler(Time);
         World = new World(this);
         Scenes = new SceneManager(this, options.Scenes);
@@ -52,6 +53,9 @@ public sealed class Engine : IDisposable
 
     /// <summary>The random source.</summary>
     public Random.GameRandom Random { get; }
+
+    /// <summary>The calendar clock, for waits measured in real days and hours that go on while the game is closed.</summary>
+    public IWallClock WallClock { get; }
 
     /// <summary>The debug log.</summary>
     public GameLog Log { get; }

@@ -1,6 +1,7 @@
 using Wavebound.Platform.Log;
 using Wavebound.Platform.SceneLoading;
 using Wavebound.Platform.Storage;
+using Wavebound.Platform.Time;
 
 namespace Wavebound.Platform.Hosting;
 
@@ -12,6 +13,9 @@ public sealed class EngineOptions
 
     /// <summary>The settings store; an in-memory one when not given.</summary>
     public SettingsStore? Store { get; init; }
+
+    /// <summary>The calendar clock (real waits: daily rewards, refills); a <see cref="ManualWallClock"/> at its fixed start when not given.</summary>
+    public IWallClock? WallClock { get; init; }
 
     /// <summary>The debug log; a fresh in-memory one when not given.</summary>
     public GameLog? Log { get; init; }

@@ -1,5 +1,6 @@
 using Wavebound.Platform.SceneLoading;
 using Wavebound.Platform.Storage;
+using Wavebound.Platform.Time;
 
 namespace Wavebound.Platform.Hosting;
 
@@ -14,9 +15,11 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>
     /// Creates a host around a new engine. <paramref name="resetProcessState"/> is the game's reset of its
     /// process-wide state (the Platform cannot know it); the host calls it before the engine starts and after it
-    /// is disposed, so a run starts as the program does and leaves nothing to the next.
+    /// is disposed, so a run starts as the program does and leaves nothing to the next. Without
+    /// <paramref name="wallClock"/> the calendar clock is a <see cref="ManualWallClock"/> at its fixed start (see
+    /// <see cref="WallClock"/>), so headless runs repeat.
     /// </summary>
-    public HeadlessHost(ulong seed = 1, ISceneLibrary? scenes = null, SettingsStore? store = null, float frameTime = 1f / 60f, bool developerMode = false, Action? resetProcessState = null)
+    public HeadlessHost(ulong seed = 1, ISceneLibrary? scenes = null, SettingsStore? store = null, float frameTime = 1f / 60f, bool developerMode = false, Action? resetProcessState = null, IWallClock? wallClock = null)
     {
         if (!(frameTime > 0f))
         {
@@ -26,11 +29,14 @@ public sealed class HeadlessHost : IDisposable
         this.resetProcessState = resetProcessState;
         resetProcessState?.Invoke();
         FrameTime = frameTime;
-        Engine = new Engine(new EngineOptions { Seed = seed, Scenes = scenes, Store = store, DeveloperMode = developerMode });
+        Engine = new Engine(new EngineOptions { Seed = seed, Scenes = scenes, Store = store, DeveloperMode = developerMode, WallClock = wallClock });
     }
 
     /// <summary>The engine being driven.</summary>
     public Engine Engine { get; }
+
+    /// <summary>The calendar clock when it is a manual one (the default), for tests that pass days; null otherwise.</summary>
+    public ManualWallClock? WallClock => Engine.WallClock as ManualWallClock;
 
     /// <summary>Real seconds each frame lasts.</summary>
     public float FrameTime { get; set; }

@@ -18,9 +18,11 @@ public sealed class KnightContentTests : IDisposable
     private readonly List<string> seen = new();
     private HashSet<Platform.Scenes.SceneObject> alive = new();
 
+    private readonly ContentSet set;
+
     public KnightContentTests()
     {
-        var set = GameContent.Load(RepositoryContent.Root);
+        set = GameContent.Load(RepositoryContent.Root);
         host = GameHost.Create(scenes: set.Scenes);
         host.Load("Arena");
         devices = host.Engine.GetSystem<InputDevices>();
@@ -98,12 +100,17 @@ public sealed class KnightContentTests : IDisposable
         devices.Mouse.Report(MouseButton.Left, true);
         host.StepSeconds(1.8f);
         Assert.Equal("Charge Glow 2", Attack.chargingEffect!.Name);
+        var animator = Knight.GetBehaviour<Animator>()!;
+        Assert.Equal("charge", animator.CurrentStateName);
         devices.Mouse.Report(MouseButton.Left, false);
         host.Step();
         Assert.True(host.StepUntil(() => !Attack.onAttacking, 120));
 
         // The press itself is the first combo step; holding on charges, and the release fires the level shown.
         Assert.Equal(["Sword Slash 1", "Sword Charge 2"], Fired);
+        Assert.False(animator.GetBool(AttackTrigger.ChargeFlag));
+        host.StepSeconds(0.2f);
+        Assert.Equal("idle", animator.CurrentStateName);
     }
 
     [Fact]
@@ -187,6 +194,38 @@ public sealed class KnightContentTests : IDisposable
     }
 
     // The Arena's monsters reach the knight within seconds; a hit's flinch would swallow the presses under test.
+    // The dash turns the hero's body into a trigger so it slips past monsters; a wall ends it. A dash that reached
+    // into the wall before it ended left the hero pushed out on the wall's far side, outside the stage for good.
+    [Theory]
+    [InlineData(0.6f, 1)]
+    [InlineData(1.5f, 6)]
+    [InlineData(3f, 40)]
+    [InlineData(0.2f, 40)]
+    [InlineData(0.4f, 3)]
+    [InlineData(0.3f, 12)]
+    public void A_dash_into_a_wall_leaves_the_knight_inside_the_stage_and_free_to_walk_back(float gap, int heldFrames)
+    {
+        RemoveMonsters();
+        host.Engine.World.Spawn(set.GetTemplate("props/walls_60x20"), Vector3.Zero, System.Numerics.Quaternion.Identity);
+        var controller = Knight.GetBehaviour<TopdownInputController2D>()!;
+        Knight.Transform.Position = new Vector3(-30f + gap, 0f, 0f);
+        devices.Keyboard.Report(Key.A, true);
+        host.Step(2 + (gap < 0.5f ? 60 : 0));
+        devices.Keyboard.Report(Key.Space, true);
+        host.Step(heldFrames);
+        devices.Keyboard.Report(Key.Space, false);
+        Assert.True(host.StepUntil(() => !controller.onDashing, 120));
+        host.StepSeconds(0.3f);
+        devices.Keyboard.Report(Key.A, false);
+        var stopped = Knight.Transform.Position;
+        Assert.True(stopped.X > -30f, $"the dash left the knight at {stopped}, beyond the west wall's face at x = -30");
+
+        devices.Keyboard.Report(Key.D, true);
+        host.StepSeconds(0.6f);
+        devices.Keyboard.Report(Key.D, false);
+        Assert.True(Knight.Transform.Position.X > stopped.X + 1f, $"walking right from {stopped} reached only {Knight.Transform.Position}");
+    }
+
     private void RemoveMonsters()
     {
         var world = host.Engine.World;

@@ -225,7 +225,15 @@ public sealed class JourneyFlowTests
         ui.Click("DeleteDialog/Panel/Card/Yes");
         host.Step(2);
 
-        Assert.Equal(["DailyRewardsSettingsData", "Names", "dialogSpeed", "interfaceScale", "pauseOnFocusLoss"], store.Keys.Where(k => !k.EndsWith("Volume", StringComparison.Ordinal)).Order(StringComparer.Ordinal));
+        // The menu that opens afresh keeps the never-saved slot 0's starting wallet, points, stats and bag again, from
+        // the hero template; every key the game had before is gone.
+        var knight = Content.GetTemplate("heroes/knight");
+        var fresh = MenuWallet.StatFamilies.Concat(["Cash", "PlayerSTP", "ItemSize"]).Select(f => SaveKeys.Slot(f, 0))
+            .Concat(Enumerable.Range(0, knight.Prototype.GetBehaviour<Inventory>()!.itemSlot.Length).SelectMany(i => new[] { SaveKeys.Element("Item", i, 0), SaveKeys.Element("ItemQty", i, 0) }))
+            .ToHashSet(StringComparer.Ordinal);
+        Assert.Equal(["DailyRewardsSettingsData", "Names", "dialogSpeed", "interfaceScale", "pauseOnFocusLoss"], store.Keys.Where(k => !k.EndsWith("Volume", StringComparison.Ordinal) && !fresh.Contains(k)).Order(StringComparer.Ordinal));
+        Assert.Equal(knight.Prototype.GetBehaviour<Inventory>()!.cash, store.GetInt("Cash0"));
+        Assert.Equal(knight.Prototype.GetBehaviour<Inventory>()!.itemQuantity[0], store.GetInt("ItemQty00"));
 
         // The menu opened afresh and its sound page wrote the volumes back as 1.
         Assert.Equal(1f, store.GetFloat("musicVolume"));
