@@ -47,7 +47,7 @@ public sealed class BuyManaPotion : Behaviour
     public void ClickBuyPotion()
     {
         var result = ItemSale.Sell(this, heroTemplate, price, [(MANAPOTIONID, 1)]);
-        notice?.Show(result == SaleResult.Bought ? "+1 Mana Potion" : ItemSale.RefusalText(result));
+        notice?.Show(result == SaleResult.Bought ? "+1 Mana Potion" : ItemSale.RefusalText(result), refusal: result != SaleResult.Bought);
         ShowItem();
     }
 

@@ -70,7 +70,7 @@ public sealed class BuyManaPotionUpgrade : Behaviour
     public void BuyUpgrade()
     {
         var result = UpgradeSale.Buy(this, heroTemplate, Ladder, PotionUpgrades.ManaLevelKey, PotionUpgrades.ManaCostKey, itemDatabase);
-        notice?.Show(result == SaleResult.Bought ? $"Mana Potion restores {PotionUpgrades.ManaIn(Store).ToString(CultureInfo.InvariantCulture)} MP" : UpgradeSale.RefusalText(result));
+        notice?.Show(result == SaleResult.Bought ? $"Mana Potion restores {PotionUpgrades.ManaIn(Store).ToString(CultureInfo.InvariantCulture)} MP" : UpgradeSale.RefusalText(result), refusal: result != SaleResult.Bought);
         ShowManaPotionUpgrade();
     }
 

@@ -47,7 +47,7 @@ public sealed class BuyPotion : Behaviour
     public void ClickBuyPotion()
     {
         var result = ItemSale.Sell(this, heroTemplate, price, [(POTIONID, 1)]);
-        notice?.Show(result == SaleResult.Bought ? "+1 Health Potion" : ItemSale.RefusalText(result));
+        notice?.Show(result == SaleResult.Bought ? "+1 Health Potion" : ItemSale.RefusalText(result), refusal: result != SaleResult.Bought);
         ShowItem();
     }
 

@@ -71,7 +71,7 @@ public sealed class BuyPotionUpgrade : Behaviour
     public void BuyUpgrade()
     {
         var result = UpgradeSale.Buy(this, heroTemplate, Ladder, PotionUpgrades.HealthLevelKey, PotionUpgrades.HealthCostKey, itemDatabase);
-        notice?.Show(result == SaleResult.Bought ? $"Health Potion heals {PotionUpgrades.HealIn(Store).ToString(CultureInfo.InvariantCulture)}" : UpgradeSale.RefusalText(result));
+        notice?.Show(result == SaleResult.Bought ? $"Health Potion heals {PotionUpgrades.HealIn(Store).ToString(CultureInfo.InvariantCulture)}" : UpgradeSale.RefusalText(result), refusal: result != SaleResult.Bought);
         ShowPotionUpgrade();
     }
 

@@ -67,7 +67,7 @@ public sealed class ChestStarterPack : Behaviour
     {
         if (!IsReady)
         {
-            notice?.Show(NotReadyText);
+            notice?.Show(NotReadyText, refusal: true);
             return;
         }
 
@@ -101,7 +101,7 @@ public sealed class ChestStarterPack : Behaviour
         });
         if (result != SaleResult.Bought)
         {
-            notice?.Show(ItemSale.RefusalText(result));
+            notice?.Show(ItemSale.RefusalText(result), refusal: true);
             return;
         }
 

@@ -25,11 +25,11 @@ public static class ItemSale
     /// written in the same batch (status points, a timer's wait); <paramref name="heroTemplate"/> holds the purse and
     /// kit that stand in for missing keys. Gives what happened; only <see cref="SaleResult.Bought"/> changed anything.
     /// </summary>
-    public static SaleResult Sell(Behaviour seller, Template? heroTemplate, int price, IReadOnlyList<(int Id, int Count)> goods, Action<WalletStandIn>? alsoGive = null)
+    public static SaleResult Sell(Behaviour seller, Template? heroTemplate, int price, IReadOnlyList<(int Id, int Count)> goods, Action<MenuWallet>? alsoGive = null)
     {
         ArgumentNullException.ThrowIfNull(seller);
         ArgumentNullException.ThrowIfNull(goods);
-        var wallet = WalletStandIn.ForRunningSlot(seller.Engine, heroTemplate);
+        var wallet = MenuWallet.ForRunningSlot(seller.Engine, heroTemplate);
         if (price < 0 || wallet.Cash < price)
         {
             return SaleResult.NotEnoughCash;
@@ -102,7 +102,7 @@ public static class ItemSale
 
     // The template's kit lives in memory, outside any store batch, so the goods go into copies of its arrays first,
     // and the copies replace the arrays only once the charge is made.
-    private static SaleResult SellIntoKit(Behaviour seller, WalletStandIn wallet, Inventory kit, int price, IReadOnlyList<(int Id, int Count)> goods, Action<WalletStandIn>? alsoGive)
+    private static SaleResult SellIntoKit(Behaviour seller, MenuWallet wallet, Inventory kit, int price, IReadOnlyList<(int Id, int Count)> goods, Action<MenuWallet>? alsoGive)
     {
         var ids = (int[])kit.itemSlot.Clone();
         var counts = new int[ids.Length];

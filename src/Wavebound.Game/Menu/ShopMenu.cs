@@ -26,6 +26,9 @@ public sealed class ShopMenu : Behaviour
     /// <summary>Shows the next step's price, or "MAX".</summary>
     public Text? txtItemCostPotionUpgrade;
 
+    /// <summary>Shows what the counter adds to the heal now and after the next step; nothing when not set.</summary>
+    public Text? txtCounterStrength;
+
     /// <summary>The buy plate, greyed at the top of the ladder.</summary>
     public Button? buyButton;
 
@@ -49,9 +52,18 @@ public sealed class ShopMenu : Behaviour
         potionUpgradeCurrentLevel = Ladder.LevelIn(Store, PotionUpgrades.CounterLevelKey);
         potionUpgradeCurrentCost = Ladder.CostAt(potionUpgradeCurrentLevel);
         UpgradeSale.Show(potionUpgradeCurrentLevel, Ladder, txtItemLvlBeforePotionUpgrade, txtItemLvlAfterPotionUpgrade, txtItemCostPotionUpgrade, "-");
+        var top = Ladder.IsMax(potionUpgradeCurrentLevel);
         if (buyButton is not null)
         {
-            buyButton.interactable = !Ladder.IsMax(potionUpgradeCurrentLevel);
+            buyButton.interactable = !top;
+        }
+
+        if (txtCounterStrength is not null)
+        {
+            var rise = Ladder.RiseAt(potionUpgradeCurrentLevel).ToString(CultureInfo.InvariantCulture);
+            txtCounterStrength.text = top
+                ? $"Adds {rise} to the heal"
+                : $"Adds {rise} > {Ladder.RiseAt(potionUpgradeCurrentLevel + 1).ToString(CultureInfo.InvariantCulture)} to the heal";
         }
     }
 
@@ -59,7 +71,7 @@ public sealed class ShopMenu : Behaviour
     public void BuyUpgradePotion()
     {
         var result = UpgradeSale.Buy(this, heroTemplate, Ladder, PotionUpgrades.CounterLevelKey, costKey: null, itemDatabase);
-        notice?.Show(result == SaleResult.Bought ? $"Health Potion heals {PotionUpgrades.HealIn(Store).ToString(CultureInfo.InvariantCulture)}" : UpgradeSale.RefusalText(result));
+        notice?.Show(result == SaleResult.Bought ? $"Health Potion heals {PotionUpgrades.HealIn(Store).ToString(CultureInfo.InvariantCulture)}" : UpgradeSale.RefusalText(result), refusal: result != SaleResult.Bought);
         ShowPotionUpgrade();
     }
 

@@ -31,7 +31,7 @@ public static class UpgradeSale
         var result = SaleResult.Unavailable;
         if (!ladder.IsMax(level))
         {
-            var wallet = WalletStandIn.ForRunningSlot(seller.Engine, heroTemplate);
+            var wallet = MenuWallet.ForRunningSlot(seller.Engine, heroTemplate);
             var cost = ladder.CostAt(level);
             var bought = wallet.TryBuy(cost, () =>
             {
