@@ -36,6 +36,12 @@ public sealed class CashManager : Behaviour, IStageCashAccount
     /// <summary>The scene active when the accountant started.</summary>
     public string scene = string.Empty;
 
+    /// <summary>
+    /// A stage off the chapter's road (a bonus stage) pays its own reward into the wallet at once and leaves the
+    /// chapter's parked cash alone: parked, its reward would be dropped by the next visit to the chapter's first stage.
+    /// </summary>
+    public bool paysAtOnce;
+
     /// <summary>Last wallet value read.</summary>
     public int playerCash;
 
@@ -87,9 +93,17 @@ public sealed class CashManager : Behaviour, IStageCashAccount
 
         variance = Random.Range(1, VarianceLimit);
         calculateCashPerWave();
-        setTempCash(getTempCash() + perWaveCash);
         tempCash = perWaveCash;
         perWaveCash = 0;
+        if (paysAtOnce && !gameManager.finalOftheChapter)
+        {
+            setPlayerCash(getPlayerCash() + tempCash);
+            totalTempCash = tempCash;
+            Log.WriteDebug("a stage off the chapter's road paid at once: " + tempCash.ToString(CultureInfo.InvariantCulture));
+            yield break;
+        }
+
+        setTempCash(getTempCash() + tempCash);
         if (gameManager.finalOftheChapter)
         {
             Log.WriteDebug("you got money in this Final Stage! " + getTempCash().ToString(CultureInfo.InvariantCulture));

@@ -197,7 +197,7 @@ public sealed partial class GameplayManager
             return "+0";
         }
 
-        if (finalOftheChapter)
+        if (finalOftheChapter || cashManager.getTotalCurrCash() > 0)
         {
             return "+" + cashManager.getTotalCurrCash().ToString(CultureInfo.InvariantCulture);
         }

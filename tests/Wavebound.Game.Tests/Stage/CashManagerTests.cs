@@ -84,6 +84,26 @@ public sealed class CashManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_stage_that_pays_at_once_banks_its_own_reward_and_leaves_the_chapters_parked_cash_parked()
+    {
+        rig.Store.SetInt("Cash0", 40);
+        rig.Store.SetInt(SaveKeys.TempCash, 250);
+        var manager = WinningStage(final: false, purse: 40);
+        var account = manager.Owner.GetBehaviour<CashManager>()!;
+        account.paysAtOnce = true;
+
+        rig.Until(() => manager.targetCompleted);
+        rig.Pass(2.5f);
+
+        var earned = account.getCurrCash();
+        Assert.InRange(earned, 1, 1000);
+        Assert.Equal(40 + earned, rig.Store.GetInt("Cash0"));
+        Assert.Equal(40 + earned, rig.Hero.GetBehaviour<Inventory>()!.cash);
+        Assert.Equal(250, rig.Store.GetInt(SaveKeys.TempCash));
+        Assert.Equal("+" + earned, manager.cashRewardText!.text);
+    }
+
+    [Fact]
     public void Cash_another_slots_game_parked_is_not_banked_by_this_slots_final_stage()
     {
         GlobalStatus.saveSlot = 1;
