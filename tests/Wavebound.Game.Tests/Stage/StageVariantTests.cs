@@ -57,6 +57,28 @@ public sealed class StageVariantTests
         }
     }
 
+    // From chapter 3's boss on, each chapter's final win writes the next rung of the book's unlock ladder, in the
+    // ladder's order, and leads on to the first stage that rung opens.
+    [Fact]
+    public void The_chapter_wins_from_the_cinder_drake_on_climb_the_unlock_ladder_in_order()
+    {
+        string[] finals = ["Stage3-Boss", "Hard1-Boss", "Hard2-Boss", "Hard3-Boss", "Abyss1-Boss", "Abyss2-Boss", "Abyss3-Boss"];
+        var written = new List<string>();
+        for (var i = 0; i < finals.Length; i++)
+        {
+            using var host = Open(finals[i]);
+            var manager = host.Engine.World.FindBehaviour<GameplayManager>()!;
+            Assert.True(manager.finalOftheChapter, $"{finals[i]} is no chapter's final stage");
+            written.Add(manager.unlockID);
+            if (i + 1 < finals.Length)
+            {
+                Assert.Equal(finals[i + 1][..^"Boss".Length] + "1", manager.nextScene);
+            }
+        }
+
+        Assert.Equal(LevelLoader.Ladder[2..], written);
+    }
+
     [Theory]
     [InlineData("Stage1-1")]
     [InlineData("Stage2-Boss")]
