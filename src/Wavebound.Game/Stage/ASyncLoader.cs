@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wavebound.Platform.Random;
 using Wavebound.Platform.Routines;
 using Wavebound.Platform.SceneLoading;
 using Wavebound.Platform.Scenes;
@@ -10,8 +11,9 @@ namespace Wavebound.Game.Stage;
 /// The loading screen and the scene change behind it. <see cref="goLoadScene(string)"/> starts the load with the new
 /// scene held back, shows <see cref="loadingScene"/>, and fills the bar in random steps of 5 to 19 percent (more steps
 /// run side by side the longer the load takes); the scene switches only after the bar has shown 100%. The waits are in
-/// real time, so a load asked for from a paused game (time scale 0) still finishes. A second load asked for while one
-/// is pending is ignored.
+/// real time, so a load asked for from a paused game (time scale 0) still finishes. The scene being left stands still
+/// behind the screen (time scale 0: nobody is hurt, nothing moves while the bar fills) and the new scene opens at normal
+/// speed. A second load asked for while one is pending is ignored.
 /// </summary>
 public sealed class ASyncLoader : Behaviour
 {
@@ -44,6 +46,12 @@ public sealed class ASyncLoader : Behaviour
     // The bar's value when there is no bar to read it from.
     private int shown;
 
+    // The bar's pacing is the screen's own: drawn from the game's source, it would shift every later draw of the
+    // game's simulation by how long a load happened to show, so the same seed would play a different fight.
+    private GameRandom? pacing;
+
+    private GameRandom Pacing => pacing ??= new GameRandom(Random.Seed ^ 0x5A17_0ADEUL);
+
     /// <summary>The pending load, from its start until the scene is active.</summary>
     public SceneLoadOperation? Operation => operation is { IsDone: false } ? operation : null;
 
@@ -63,7 +71,13 @@ public sealed class ASyncLoader : Behaviour
         }
 
         world.Engine.Log.WriteDebug($"ASyncLoader: '{world.ActiveSceneName}' has no loading screen; '{sceneName}' opens at once");
-        return world.Engine.Scenes.Load(sceneName);
+        if (!world.Engine.Scenes.Load(sceneName))
+        {
+            return false;
+        }
+
+        HoldUntilOpen(world.Engine);
+        return true;
     }
 
     /// <summary>Starts loading the scene <paramref name="idScene"/> behind the loading screen.</summary>
@@ -119,16 +133,27 @@ public sealed class ASyncLoader : Behaviour
         }
 
         StopAllRoutines();
+        HoldUntilOpen(Engine);
         Show();
         StartRoutine(Loading(operation));
         return true;
+    }
+
+    // The scene being left stands still until the new one opens, which then runs at normal speed.
+    private static void HoldUntilOpen(Platform.Hosting.Engine engine)
+    {
+        engine.Time.TimeScale = 0f;
+        if (engine.Scenes.Pending is { } load)
+        {
+            load.Completed += _ => engine.Time.TimeScale = 1f;
+        }
     }
 
     private void Show()
     {
         if (hintText is not null && hints.Length > 0)
         {
-            hintText.text = hints[Random.Range(0, hints.Length)];
+            hintText.text = hints[Pacing.Range(0, hints.Length)];
         }
 
         if (loadingSlide is not null)
@@ -155,18 +180,18 @@ public sealed class ASyncLoader : Behaviour
                 yield break;
             }
 
-            yield return Wait.RealSeconds(Random.Range(0.2f, 0.5f));
+            yield return Wait.RealSeconds(Pacing.Range(0.2f, 0.5f));
             StartRoutine(Progress(op));
-            yield return Wait.RealSeconds(Random.Range(0.2f, 0.5f));
+            yield return Wait.RealSeconds(Pacing.Range(0.2f, 0.5f));
             yield return Wait.NextFrame;
         }
     }
 
     private IEnumerator<Wait?> Progress(SceneLoadOperation op)
     {
-        yield return Wait.RealSeconds(Random.Range(0.3f, 0.7f));
+        yield return Wait.RealSeconds(Pacing.Range(0.3f, 0.7f));
         var value = (int)(loadingSlide?.Value ?? shown);
-        var step = Random.Range(5, 20);
+        var step = Pacing.Range(5, 20);
         var reached = Math.Min(value + step, Full);
         if (loadingSlide is not null)
         {
@@ -177,13 +202,13 @@ public sealed class ASyncLoader : Behaviour
         ShowPercent(reached);
         if (value + step >= Full)
         {
-            yield return Wait.RealSeconds(Random.Range(0.3f, 0.7f));
+            yield return Wait.RealSeconds(Pacing.Range(0.3f, 0.7f));
             op.AllowSceneActivation = true;
             StopAllRoutines();
             yield break;
         }
 
-        yield return Wait.RealSeconds(Random.Range(0.3f, 0.7f));
+        yield return Wait.RealSeconds(Pacing.Range(0.3f, 0.7f));
         StartRoutine(Progress(op));
     }
 
