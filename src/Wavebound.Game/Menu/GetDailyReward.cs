@@ -6,6 +6,7 @@ using Wavebound.Platform.DailyRewards;
 using Wavebound.Platform.Input;
 using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Time;
+using Wavebound.Platform.Widgets;
 
 namespace Wavebound.Game.Menu;
 
@@ -26,6 +27,12 @@ public sealed class GetDailyReward : Behaviour
 
     /// <summary>The calendar; the one on this object when not set.</summary>
     public DailyRewardsCalendar? calendar;
+
+    /// <summary>
+    /// Shown over the page after each claim, under this object: its "Panel/Title", "Panel/Picture" and "Panel/Amount"
+    /// show the day, its picture and the coins; it closes itself (<see cref="LoginScript"/>). None when not set.
+    /// </summary>
+    public Template? rewardPopup;
 
     private DailyRewardsCalendar? Calendar => calendar ??= Owner.GetBehaviour<DailyRewardsCalendar>();
 
@@ -69,6 +76,8 @@ public sealed class GetDailyReward : Behaviour
         {
             Calendar?.ResetCalendar();
         }
+
+        ShowPopup(dayNumber, rewardValue, rewardSprite);
     }
 
     /// <summary>
@@ -95,6 +104,30 @@ public sealed class GetDailyReward : Behaviour
         }
 
         return grouped.ToString();
+    }
+
+    private void ShowPopup(int dayNumber, int rewardValue, IAsset? rewardSprite)
+    {
+        if (rewardPopup is null)
+        {
+            return;
+        }
+
+        var popup = World.Spawn(rewardPopup, Owner);
+        if (popup.FindChild("Panel/Title")?.GetBehaviour<Text>() is { } title)
+        {
+            title.text = "Day " + dayNumber.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (popup.FindChild("Panel/Amount")?.GetBehaviour<Text>() is { } amount)
+        {
+            amount.text = "+" + FormatValue(rewardValue);
+        }
+
+        if (rewardSprite is not null && popup.FindChild("Panel/Picture")?.GetBehaviour<Image>() is { } picture)
+        {
+            picture.sprite = rewardSprite;
+        }
     }
 
     /// <inheritdoc/>
