@@ -19,8 +19,8 @@ namespace Wavebound.Game.Menu;
 /// </summary>
 public sealed class GetDailyReward : Behaviour
 {
-    /// <summary>The hero template whose starting purse the wallet starts from while the slot has no wallet yet.</summary>
-    public Template? heroTemplate;
+    /// <summary>The hero record (<see cref="CharacterSelectSO"/>) whose hero's starting purse the wallet starts from while the slot has no wallet yet.</summary>
+    public Template? characterSelectSO;
 
     /// <summary>Not consulted: the wait between claims is the calendar's setting.</summary>
     public float timeToPass;
@@ -57,6 +57,7 @@ public sealed class GetDailyReward : Behaviour
     public void CalendarButtonClicked(int dayNumber, int rewardValue, IAsset? rewardSprite)
     {
         Log.Write("Click " + dayNumber.ToString(CultureInfo.InvariantCulture) + " " + rewardValue.ToString(CultureInfo.InvariantCulture));
+        var heroTemplate = CharacterSelectSO.Of(characterSelectSO)?.playerPrefab;
         var wallet = MenuWallet.ForRunningSlot(Engine, heroTemplate);
         if (!Store.HasKey(wallet.CashKey))
         {
