@@ -12,7 +12,7 @@ namespace Wavebound.Game;
 /// hero's copy (<see cref="GlobalStatus"/>) with the slot the save system writes (<see cref="SaveLoad.saveSlot"/>), the persistent main camera (<see cref="AttackTrigger.mainCam"/>),
 /// the stage return marker (<see cref="StageReturn.fromLevel"/>), the load's hold on the spawn point (<see cref="SpawnPlayer.onLoadGame"/>), the story variables and flags
 /// (<see cref="StoryVariables"/>) with the shared event flag (<see cref="EventActivator.onInteracting"/>), the subscribers of the chain notification
-/// (<see cref="BulletStatus.OnChainAttackTriggered"/>) the placed experience givers that have paid (<see cref="GainExp"/>) and the recent pick-up messages (<see cref="PickupPopups"/>). A static that lives across scenes is cleared here or
+/// (<see cref="BulletStatus.OnChainAttackTriggered"/>) and of a hero's purchase (<see cref="Menu.BuyCharacter.OnBuyCharacterTriggered"/>), the placed experience givers that have paid (<see cref="GainExp"/>) and the recent pick-up messages (<see cref="PickupPopups"/>). A static that lives across scenes is cleared here or
 /// nowhere, so a new run (a headless host, a test) starts as the program does.
 /// </summary>
 public static class ProcessState
@@ -28,6 +28,7 @@ public static class ProcessState
         StoryVariables.Clear();
         EventActivator.onInteracting = false;
         BulletStatus.ClearChainListeners();
+        Menu.BuyCharacter.ClearBuyListeners();
         GainExp.ClearPaid();
         PickupPopups.Clear();
     }

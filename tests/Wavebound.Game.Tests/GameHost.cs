@@ -1,6 +1,7 @@
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.SceneLoading;
 using Wavebound.Platform.Storage;
+using Wavebound.Platform.Time;
 
 namespace Wavebound.Game.Tests;
 
@@ -11,6 +12,6 @@ namespace Wavebound.Game.Tests;
 /// </summary>
 internal static class GameHost
 {
-    public static HeadlessHost Create(ulong seed = 1, ISceneLibrary? scenes = null, SettingsStore? store = null, float frameTime = 1f / 60f, bool developerMode = false) =>
-        new(seed, scenes, store, frameTime, developerMode, ProcessState.ResetAll);
+    public static HeadlessHost Create(ulong seed = 1, ISceneLibrary? scenes = null, SettingsStore? store = null, float frameTime = 1f / 60f, bool developerMode = false, IWallClock? wallClock = null) =>
+        new(seed, scenes, store, frameTime, developerMode, ProcessState.ResetAll, wallClock);
 }

@@ -4,7 +4,7 @@ namespace Wavebound.Game.Persistence;
 
 /// <summary>
 /// Which keys of the settings store are the game's own: the three save slots' key families, the wallet and chapter
-/// progress, the unlock keys, the opening-dialogue marks of the stages, bought heroes, the potion upgrades and the two
+/// progress, the unlock keys, the opening-dialogue marks of the stages, bought heroes, the potion upgrades, the book's status-point stock and the two
 /// volumes. Erasing the game removes those and nothing else, so keys other parts of the program keep in the same store
 /// (window and control settings, a rewards calendar's own) survive it.
 /// </summary>
@@ -25,7 +25,7 @@ public static class GameKeys
     {
         "FirstPlay", "Loadgame", "chapter", "level 2", "level 3", "hard 1", "hard 2", "hard 3", "abyss 1", "abyss 2",
         "abyss 3", "arc 1", "SwitchWeap", "TempCash", "PotionUpgradeLevel", "PotionUpgradeCost", "ManaPotionUpgradeLevel",
-        "ManaPotionUpgradeCost", "musicVolume", "soundEffectsVolume",
+        "ManaPotionUpgradeCost", "musicVolume", "soundEffectsVolume", "StatusPointStock",
     };
 
     /// <summary>

@@ -73,7 +73,7 @@ public sealed partial class Title
     /// </summary>
     public void NewGame()
     {
-        if (!CanOpen(goToScene) || Prefab(playerSelect) is not { } prefab)
+        if (!CanOpen(goToScene) || NewGameHero() is not { } prefab)
         {
             return;
         }
@@ -205,6 +205,13 @@ public sealed partial class Title
         Log.Write($"Title on '{Owner.Name}': the scene '{scene}' does not exist; no game starts");
         return false;
     }
+
+    // A slot whose hero was chosen in the book before its first save ("PlayerID" without a record) starts with him,
+    // whichever hero this title lists first.
+    private Template? NewGameHero() =>
+        Store.HasKey(SlotKey(PlayerIdKey, saveSlot)) && Store.GetInt(SlotKey(PlayerLevelKey, saveSlot)) <= 0
+            ? PrefabOfKind(Store.GetInt(SlotKey(PlayerIdKey, saveSlot)))
+            : Prefab(playerSelect);
 
     private Template? Prefab(int index)
     {

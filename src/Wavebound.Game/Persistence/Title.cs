@@ -19,7 +19,10 @@ public sealed partial class Title : Behaviour
     /// <summary>Name a new hero takes when the template gives none.</summary>
     public const string DefaultHeroName = "Kestrin";
 
-    /// <summary>Heroes that can be spawned, by index; hero selection replaces entry 0.</summary>
+    /// <summary>
+    /// Heroes that can be spawned, by index: a new game spawns entry <see cref="playerSelect"/>, a load the one of the
+    /// slot's kind, so every hero a slot may hold is listed. The book's hero page puts the chosen hero first.
+    /// </summary>
     public Template?[] playerPrefab = [null];
 
     /// <summary>Index into <see cref="playerPrefab"/> of the hero a new game spawns.</summary>

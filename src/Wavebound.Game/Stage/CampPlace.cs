@@ -8,7 +8,7 @@ namespace Wavebound.Game.Stage;
 /// <summary>
 /// A place of the Camp that the hero uses through his interaction (a story event beside it sends <see cref="Use"/>):
 /// the save point saves the journey where he stands; the book saves too and opens the main menu's book; a place whose
-/// part of the game is not built yet says so (<see cref="message"/>, "The shop opens soon") instead of doing nothing.
+/// part of the game is not built yet says so (<see cref="message"/>) instead of doing nothing.
 /// </summary>
 public sealed class CampPlace : Behaviour
 {

@@ -6,22 +6,19 @@ namespace Wavebound.Platform.DailyRewards;
 
 /// <summary>
 /// Keeps every timer button's wait (<see cref="TimerButtonIDs"/>) on the engine's wall clock, in the settings store
-/// under "TimerButton" + id + "End" and "TimerButton" + id + "Wait" (UTC ticks and the wait's length in ticks, as
-/// text: the store's ints are 32 bits), so a wait goes on while the game is closed and survives a restart. A button
+/// under "TimerButton" + id + "End" (the UTC ticks at which it ends, as text: the store's ints are 32 bits), so a wait goes on while the game is closed and survives a restart. A button
 /// that never waited counts as expired. Reached as <c>Engine.GetSystem&lt;TimerButtonManager&gt;()</c>; the
 /// <see cref="TimerButton"/> widget shows a wait on screen, and the manager alone serves code without one.
 /// </summary>
 /// <remarks>
-/// A clock turned back never makes a wait longer than it was set to: what is left is the time to the end, but at most
-/// the wait's own length (the end moves no earlier, a player who turns the clock back waits the length once more).
+/// A wait ends at the time it was set to end and never earlier: a clock turned back makes what is left longer, and
+/// shows it so, rather than letting the wait be restarted from the turned-back time (which, with the clock set right
+/// again, would end it at once).
 /// </remarks>
 public sealed class TimerButtonManager : EngineSystem
 {
     /// <summary>The store key of the time the wait of <paramref name="id"/> ends.</summary>
     public static string EndKey(TimerButtonIDs id) => string.Create(CultureInfo.InvariantCulture, $"TimerButton{(int)id}End");
-
-    /// <summary>The store key of the length of the wait of <paramref name="id"/>.</summary>
-    public static string WaitKey(TimerButtonIDs id) => string.Create(CultureInfo.InvariantCulture, $"TimerButton{(int)id}Wait");
 
     private SettingsStore Store => Engine.Store;
 
@@ -37,18 +34,7 @@ public sealed class TimerButtonManager : EngineSystem
         }
 
         var left = endTicks - Engine.WallClock.UtcNow.Ticks;
-        if (left <= 0)
-        {
-            return TimeSpan.Zero;
-        }
-
-        // A clock turned back would otherwise stretch the wait by as much as it was turned.
-        if (TryRead(WaitKey(id), out var waitTicks) && waitTicks >= 0 && left > waitTicks)
-        {
-            left = waitTicks;
-        }
-
-        return TimeSpan.FromTicks(left);
+        return left > 0 ? TimeSpan.FromTicks(left) : TimeSpan.Zero;
     }
 
     /// <summary>Starts a new wait of <paramref name="wait"/> for the button <paramref name="id"/>, replacing one that runs.</summary>
@@ -58,14 +44,12 @@ public sealed class TimerButtonManager : EngineSystem
         ArgumentOutOfRangeException.ThrowIfLessThan(wait, TimeSpan.Zero);
         var end = Engine.WallClock.UtcNow.Ticks + wait.Ticks;
         Store.SetString(EndKey(id), end.ToString(CultureInfo.InvariantCulture));
-        Store.SetString(WaitKey(id), wait.Ticks.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Ends the wait of <paramref name="id"/> now (the button is ready at once).</summary>
     public void ClearWait(TimerButtonIDs id)
     {
         Store.DeleteKey(EndKey(id));
-        Store.DeleteKey(WaitKey(id));
     }
 
     private bool TryRead(string key, out long ticks)

@@ -7,7 +7,7 @@ namespace Wavebound.Platform.Widgets;
 /// <summary>
 /// Reads the markup of rich-text labels into runs of one style each. Tags: <c>&lt;b&gt;</c>, <c>&lt;i&gt;</c>,
 /// <c>&lt;color=#RRGGBB&gt;</c> (also #RRGGBBAA, #RGB, #RGBA or a plain colour name), <c>&lt;size=N&gt;</c> (pixels,
-/// "+N"/"-N" relative or "N%"), each closed by its <c>&lt;/name&gt;</c>. Tags nest. Anything that is not a well-formed
+/// "+N"/"-N" relative or "N%"), each closed by its <c>&lt;/name&gt;</c>, and <c>&lt;br&gt;</c>, a line break. Tags nest. Anything that is not a well-formed
 /// known tag, and a closing tag with nothing open, stays in the text as written, so a stray "&lt;" never eats text.
 /// A tag left open runs to the end.
 /// </summary>
@@ -162,6 +162,12 @@ public static class RichText
             }
 
             return false;
+        }
+
+        if (tag.Equals("br", StringComparison.OrdinalIgnoreCase) || tag.Equals("br/", StringComparison.OrdinalIgnoreCase))
+        {
+            state.Pending.Append('\n');
+            return true;
         }
 
         if (tag.Equals("b", StringComparison.OrdinalIgnoreCase))

@@ -34,10 +34,10 @@ public sealed class StagePlayTests
     }
 
     [NeedsLiveWindowFact]
-    public void The_ranger_and_the_mage_shoot_their_way_through_the_first_waves_in_the_window()
+    public void Each_hero_fights_his_way_through_the_first_waves_in_the_window()
     {
         var shots = Environment.GetEnvironmentVariable("WAVEBOUND_SHOTS");
-        foreach (var (hero, name) in new[] { ("ranger", "Ranger"), ("mage", "Mage") })
+        foreach (var (hero, name) in new[] { ("knight", "Knight"), ("ranger", "Ranger"), ("mage", "Mage") })
         {
             using var temp = new TempFolder();
             using var game = LiveWindow.Start(temp.File("data"), "--scene", "Stage1-1", "--hero", hero);
@@ -47,7 +47,7 @@ public sealed class StagePlayTests
             game.Tap("Return");
             game.WaitFor(s => s.Stage?.State == "running", 10, "Enter on the start panel starts the fight");
 
-            var brain = new BotBrain(ranged: true);
+            var brain = new BotBrain(ranged: hero != "knight");
             var shot = false;
             var killed = Play(
                 game,

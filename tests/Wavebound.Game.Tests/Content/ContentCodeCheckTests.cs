@@ -32,6 +32,9 @@ public sealed class ContentCodeCheckTests
         // A variant's stronger monster that is not the one it stands in for.
         { "templates/catalogues/variants.json", "\"to\": \"template:monsters/hard/slime\"", "\"to\": \"template:monsters/hard/goblin_archer\"", "is 'Goblin Archer' (Enemy), but it stands in for 'Slime' (Enemy)" },
 
+        // A hero who must be bought but whose display before the purchase has nothing to buy him with.
+        { "templates/catalogues/heroes/mage.json", "\"charSelect\": \"template:ui/menu/heroes/mage_for_sale\"", "\"charSelect\": \"template:ui/menu/heroes/owned\"", "needs a charSelect display with a BuyCharacter" },
+
         // A hit object's own rule.
         { "templates/hits/knight/sword_slash_1.json", "\"damageMax\": 13", "\"damageMax\": 2", "damageMax 2 is below damage 8" },
     };

@@ -31,10 +31,10 @@ public sealed class TimerButtonTests
     }
 
     [Theory]
-    [InlineData(-1.0, 4.0)] // turned back an hour: still the whole wait, not five hours
-    [InlineData(-240.0, 4.0)] // ten days back: still the whole wait
+    [InlineData(-1.0, 5.0)] // turned back an hour: an hour more to wait, never a fresh start
+    [InlineData(-240.0, 244.0)] // ten days back: the wait ends where it always did
     [InlineData(1.0, 3.0)] // forward: the wait shortens as it would have
-    public void A_clock_moved_after_the_start_never_stretches_a_wait_past_its_length(double hoursMoved, double hoursLeft)
+    public void A_wait_ends_at_its_set_time_whichever_way_the_clock_moves(double hoursMoved, double hoursLeft)
     {
         using var host = new HeadlessHost();
         var timers = host.Engine.GetSystem<TimerButtonManager>();

@@ -20,6 +20,8 @@ public class RichTextTests
         { "<B>caps</B>", ["caps|b|=|20"] },
         { "<b>open to the end", ["open to the end|b|=|20"] },
         { "line one\n<i>line two</i>", ["line one\n||=|20", "line two|i|=|20"] },
+        { "Point<br>3", ["Point\n3||=|20"] },
+        { "<b>a<BR/>b</b>", ["a\nb|b|=|20"] },
 
         // Tags that change nothing leave one run.
         { "a<i></i>b<b></b>", ["ab||=|20"] },

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Wavebound.Game.Menu;
+using Wavebound.Game.Quests;
+using Wavebound.Game.Stage;
+using Wavebound.Game.Stats;
+using Wavebound.Game.Tests.Content;
+using Wavebound.Game.Tests.Stage;
+using Wavebound.Platform.Content;
+using Wavebound.Platform.Hosting;
+using Wavebound.Platform.Input;
+using Wavebound.Platform.Scenes;
+using Wavebound.Platform.Storage;
+using Wavebound.Platform.Widgets;
+
+namespace Wavebound.Game.Tests.Menu;
+
+/// <summary>
+/// A new player's first chapter, headless through the real scenes and only the player's own inputs (clicks on the
+/// screens, keys for the hero, a bot for the fights): the title, Camp and its quest, the book, the chapter's three
+/// stages one after the other through the win panels, and back to the book with the next chapter open.
+/// </summary>
+public sealed class ChapterOnePlaythroughTests
+{
+    // Fights are won by a bot that never dodges; a player may fall a few times on the way, and the test lets it.
+    private const int Attempts = 4;
+
+    private static readonly ContentSet Content = GameContent.Load(RepositoryContent.Root);
+
+    [Fact]
+    public void A_new_game_plays_through_camp_and_chapter_one_to_its_boss_and_comes_back_to_the_book_with_chapter_two_open()
+    {
+        var store = SettingsStore.InMemory();
+        using var host = GameHost.Create(3, Content.Scenes, store);
+        host.Load(Content.FirstScene);
+        var ui = new UiTestDriver(host);
+        host.Step(2);
+
+        ui.Click("TitleUI/MainView/MenuPanel/NewGameButton");
+        ui.Click("TitleUI/LoadGamePanel/Slot1");
+        ui.Type("Aria");
+        ui.Submit();
+        ui.Submit();
+        host.Step(2);
+        Assert.Equal("Camp", host.Engine.Scenes.ActiveSceneName);
+        var hero = Hero(host);
+
+        // Camp: Elder Maren's first quest is taken by talking to her.
+        Walk(host, hero, host.Engine.World.Find("ElderMaren")!.Transform.Position);
+        Tap(host, Key.E);
+        Assert.Contains(1, Journal(hero));
+        ReadAll(host);
+
+        Walk(host, hero, host.Engine.World.Find("Book")!.Transform.Position);
+        Tap(host, Key.E);
+        host.Step(2);
+        Assert.Equal("MainMenu", host.Engine.Scenes.ActiveSceneName);
+        OpenOn(host, "Chapter1Page");
+        Assert.NotEqual(1, store.GetInt("level 2"));
+        ui.Click(host.Engine.World.Find("Chapter1Page")!.FindChild("Right/RowStage1-1/Play")!);
+        host.Step(2);
+
+        _ = new StageBot(host);
+        foreach (var (stage, next) in new[] { ("Stage1-1", "Stage1-2"), ("Stage1-2", "Stage1-Boss"), ("Stage1-Boss", (string?)null) })
+        {
+            Assert.Equal(stage, host.Engine.Scenes.ActiveSceneName);
+            var won = false;
+            for (var attempt = 1; attempt <= Attempts && !won; attempt++)
+            {
+                if (host.Engine.World.Find("OpeningDialog/Panel/StartButton") is { ActiveInHierarchy: true } start)
+                {
+                    ui.Click(start);
+                }
+
+                SpendStatusPoints(host, ui);
+
+                var manager = host.Engine.World.FindBehaviour<GameplayManager>()!;
+                Assert.True(host.StepUntil(() => manager.targetCompleted || manager.playerDead, 60 * 600), $"{stage} did not end");
+                won = manager.targetCompleted;
+                if (!won && attempt < Attempts)
+                {
+                    // A fallen player tries again from the stage's start, as the loss offers.
+                    SceneObject? retry = null;
+                    Assert.True(host.StepUntil(() => (retry = host.Engine.World.Find("LossPanel/Panel/RetryButton")) is { ActiveInHierarchy: true } && retry.GetBehaviour<Button>()!.IsInteractable(), 60 * 10), $"{stage}'s loss offers no retry");
+                    ui.Click(retry!);
+                    Assert.True(host.StepUntil(() => host.Engine.World.FindBehaviour<GameplayManager>() is { } again && again != manager, 60 * 10), $"{stage} was not started again");
+                    host.Step(2);
+                }
+            }
+
+            Assert.True(won, $"{stage} was lost {Attempts} times");
+            var panel = host.Engine.World.Objects.First(o => o.Name == "WinPanel");
+            Assert.True(host.StepUntil(() => panel.GetBehaviour<WidgetGroup>()!.interactable, 60 * 10));
+            ui.Click(next is null ? "WinPanel/Panel/BookButton" : "WinPanel/Panel/NextButton");
+            host.Step(2);
+            if (next is not null)
+            {
+                Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveSceneName == next, 60 * 10), $"the win panel of {stage} did not lead to {next}");
+            }
+        }
+
+        Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveSceneName == "MainMenu", 60 * 10));
+        OpenOn(host, "Chapter1Page");
+        Assert.Equal(1, store.GetInt("level 2"));
+        ui.Click(host.Engine.World.Find("Chapter1Page")!.FindChild("Right/NextChapter")!);
+        OpenOn(host, "Chapter2Page");
+        Assert.True(LockOf(host, "Chapter2Page", "Stage2-1").IsOpen, "chapter 2 stayed sealed after the Elder Treant fell");
+        Assert.True(store.GetInt("Cash0") > 0, "the chapter paid nothing into the wallet");
+    }
+
+    // Between fights the player puts the points the levels gave into defence, in the hero's status window.
+    private static void SpendStatusPoints(HeadlessHost host, UiTestDriver ui)
+    {
+        var status = Hero(host).GetBehaviour<Status>()!;
+        if (status.statusPoint == 0)
+        {
+            return;
+        }
+
+        // The window waits for whatever holds the stage at its start (a boss's entrance) to let go.
+        var window = Hero(host).FindChild("StatusWindow/Screen")!;
+        Assert.True(host.StepUntil(() => { Tap(host, Key.P); return window.ActiveInHierarchy; }, 60 * 10), "the status window did not open");
+        while (status.statusPoint > 0)
+        {
+            var before = status.statusPoint;
+            ui.Click(Hero(host).FindChild("StatusWindow/Screen/Panel/DefUp")!);
+            Assert.True(status.statusPoint < before, "a click on the defence button spent no point");
+        }
+
+        ui.Click(Hero(host).FindChild("StatusWindow/Screen/Panel/Close")!);
+        host.Step(2);
+    }
+
+    private static SceneObject Hero(HeadlessHost host) => Assert.Single(host.Engine.World.FindAllWithTag(Tags.Player));
+
+    private static IReadOnlyList<int> Journal(SceneObject hero) => hero.GetBehaviour<QuestStat>()!.questSlot;
+
+    // The talk runs on as long as the player presses on.
+    private static void ReadAll(HeadlessHost host)
+    {
+        for (var i = 0; i < 12 && GlobalStatus.freezeAll; i++)
+        {
+            host.Step(20);
+            Tap(host, Key.E);
+            Tap(host, Key.E);
+        }
+
+        host.Step(3);
+        Assert.False(GlobalStatus.freezeAll, "a dialogue is still up");
+    }
+
+    private static LevelLoader LockOf(HeadlessHost host, string page, string stage) =>
+        host.Engine.World.Find(page)!.FindChild($"Right/Row{stage}")!.GetBehaviour<LevelLoader>()!;
+
+    private static void OpenOn(HeadlessHost host, string page)
+    {
+        var shown = host.StepUntil(() => host.Engine.World.FindBehaviour<MainMenuManager>() is { Busy: false, BookOpen: true } && host.Engine.World.Find(page) is { ActiveInHierarchy: true }, 60 * 5);
+        Assert.True(shown, $"the book did not open on {page}");
+    }
+
+    private static void Walk(HeadlessHost host, SceneObject hero, Vector3 goal)
+    {
+        var keyboard = host.Engine.GetSystem<InputDevices>().Keyboard;
+        keyboard.Present = true;
+        var reached = host.StepUntil(
+            () =>
+            {
+                var gap = goal - hero.Transform.Position;
+                var near = new Vector2(gap.X, gap.Z).Length() < 0.8f;
+                keyboard.Report(Key.A, !near && gap.X < -0.3f);
+                keyboard.Report(Key.D, !near && gap.X > 0.3f);
+                keyboard.Report(Key.S, !near && gap.Z < -0.3f);
+                keyboard.Report(Key.W, !near && gap.Z > 0.3f);
+                return near;
+            },
+            60 * 10);
+        foreach (var key in new[] { Key.A, Key.D, Key.S, Key.W })
+        {
+            keyboard.Report(key, false);
+        }
+
+        host.Step(3);
+        Assert.True(reached, $"the hero did not reach {goal}: he is at {hero.Transform.Position}");
+    }
+
+    private static void Tap(HeadlessHost host, Key key)
+    {
+        var keyboard = host.Engine.GetSystem<InputDevices>().Keyboard;
+        keyboard.Present = true;
+        keyboard.Report(key, true);
+        host.Step();
+        keyboard.Report(key, false);
+        host.Step();
+    }
+}

@@ -1,0 +1,247 @@
+using Wavebound.Game.Items;
+using Wavebound.Game.Menu;
+using Wavebound.Game.Stats;
+using Wavebound.Game.Tests.Content;
+using Wavebound.Game.Tests.Persistence;
+using Wavebound.Platform.Content;
+using Wavebound.Platform.DailyRewards;
+using Wavebound.Platform.Hosting;
+using Wavebound.Platform.Input;
+using Wavebound.Platform.Scenes;
+using Wavebound.Platform.Storage;
+using Wavebound.Platform.Time;
+using Wavebound.Platform.Widgets;
+
+namespace Wavebound.Game.Tests.Menu;
+
+/// <summary>The book's Rewards page on the real content and store, with the wall clock moved by hand.</summary>
+public sealed class DailyRewardsPageTests
+{
+    private const string Page = "RewardsPage";
+    private static readonly ContentSet Content = GameContent.Load(RepositoryContent.Root);
+
+    [Fact]
+    public void A_week_of_claims_pays_each_days_coins_into_the_slots_wallet_once_per_wait_and_day_seven_starts_the_week_again()
+    {
+        var clock = new ManualWallClock();
+        using var host = GameHost.Create(1, Content.Scenes, SettingsStore.InMemory(), wallClock: clock);
+        var ui = OpenRewards(host);
+        var store = host.Engine.Store;
+        var settings = Settings(host);
+        var wait = settings.ClaimWait;
+        store.SetInt("Cash0", 1200);
+
+        var expected = 1200;
+        for (var day = 1; day <= 7; day++)
+        {
+            Assert.True(ClaimButton(host).IsInteractable(), $"day {day} is not offered");
+            ui.Click(ClaimButton(host).Owner);
+            expected += settings.RewardOf(day);
+            Assert.Equal(expected, store.GetInt("Cash0"));
+
+            // The same day never pays twice, however often the button is pressed.
+            ui.Click(ClaimButton(host).Owner);
+            Assert.Equal(expected, store.GetInt("Cash0"));
+            clock.Advance(wait);
+            host.Step();
+        }
+
+        Assert.Equal(1200 + settings.rewards.Sum(), store.GetInt("Cash0"));
+        Assert.Equal(1, Calendar(host).NextDay);
+        Assert.Equal("Day 1", Cell(host, "Right/Today").dayLabel!.text);
+        Assert.Contains("Click 7 " + settings.RewardOf(7), host.Engine.Log.Lines);
+    }
+
+    [Fact]
+    public void Day_three_worth_500_on_a_wallet_of_1200_leaves_1700()
+    {
+        using var host = GameHost.Create(1, Content.Scenes, SettingsStore.InMemory());
+        host.Load("MainMenu");
+        host.Step(2);
+        host.Engine.Store.SetInt("Cash0", 1200);
+        var reward = FindInactive<GetDailyReward>(host);
+
+        reward.CalendarButtonClicked(3, 500, null);
+
+        Assert.Equal(1700, host.Engine.Store.GetInt("Cash0"));
+    }
+
+    [Fact]
+    public void A_reward_in_a_slot_without_a_wallet_creates_the_wallet_from_the_heros_purse_instead_of_paying_a_template()
+    {
+        using var folder = new StoreFolder();
+        var knight = Content.GetTemplate("heroes/knight");
+        var purse = knight.Prototype.GetBehaviour<Inventory>()!.cash;
+        var clock = new ManualWallClock();
+        int day1;
+        using (var host = GameHost.Create(1, Content.Scenes, folder.Open(), wallClock: clock))
+        {
+            OpenRewards(host);
+            GlobalStatus.saveSlot = 1;
+            Assert.False(host.Engine.Store.HasKey("Cash1"));
+            day1 = Settings(host).RewardOf(1);
+
+            Assert.True(Calendar(host).TryClaim());
+
+            Assert.Equal(purse + day1, host.Engine.Store.GetInt("Cash1"));
+            Assert.Equal(purse, knight.Prototype.GetBehaviour<Inventory>()!.cash);
+        }
+
+        using var reopened = folder.Open();
+        Assert.Equal(purse + day1, reopened.GetInt("Cash1"));
+    }
+
+    [Fact]
+    public void The_claim_and_its_cash_land_together_on_disk_and_the_week_goes_on_after_a_restart()
+    {
+        using var folder = new StoreFolder();
+        var clock = new ManualWallClock();
+        int wallet;
+        using (var host = GameHost.Create(1, Content.Scenes, folder.Open(), wallClock: clock))
+        {
+            var ui = OpenRewards(host);
+            ui.Click(ClaimButton(host).Owner);
+            wallet = host.Engine.Store.GetInt("Cash0");
+
+            // Written by the claim's own transaction, not left for the end of the frame.
+            Assert.False(host.Engine.Store.HasPendingChanges);
+            var onDisk = host.Engine.Store.Backend.LoadAll();
+            Assert.Equal(wallet, onDisk["Cash0"].IntValue);
+            Assert.Equal(1, onDisk[DailyRewardsCalendar.ClaimedKey].IntValue);
+        }
+
+        clock.Advance(TimeSpan.FromHours(1));
+        using (var host = GameHost.Create(1, Content.Scenes, folder.Open(), wallClock: clock))
+        {
+            var ui = OpenRewards(host);
+            Assert.False(ClaimButton(host).IsInteractable());
+            Assert.StartsWith("Day 2 in ", Label(host, "Right/NextClaim"));
+            clock.Advance(Settings(host).ClaimWait);
+            host.Step();
+            ui.Click(ClaimButton(host).Owner);
+            Assert.Equal(wallet + Settings(host).RewardOf(2), host.Engine.Store.GetInt("Cash0"));
+        }
+    }
+
+    [Fact]
+    public void A_clock_turned_back_after_a_claim_pays_nothing_until_a_whole_wait_has_passed_since_the_claim()
+    {
+        var clock = new ManualWallClock();
+        using var host = GameHost.Create(1, Content.Scenes, SettingsStore.InMemory(), wallClock: clock);
+        var ui = OpenRewards(host);
+        ui.Click(ClaimButton(host).Owner);
+        var wallet = host.Engine.Store.GetInt("Cash0");
+        var wait = Settings(host).ClaimWait;
+
+        clock.Advance(-TimeSpan.FromDays(2));
+        host.Step();
+        ui.Click(ClaimButton(host).Owner);
+        Assert.Equal(wallet, host.Engine.Store.GetInt("Cash0"));
+        Assert.Equal("Day 2 in " + WaitText.Format(wait + TimeSpan.FromDays(2)), Label(host, "Right/NextClaim"));
+
+        // Set right again, and then on to just before the wait's end: still nothing.
+        clock.Set(ManualWallClock.DefaultStart + wait - TimeSpan.FromSeconds(1));
+        host.Step();
+        ui.Click(ClaimButton(host).Owner);
+        Assert.Equal(wallet, host.Engine.Store.GetInt("Cash0"));
+        Assert.Equal(2, Calendar(host).NextDay);
+    }
+
+    [Fact]
+    public void The_page_shows_each_day_as_claimed_ready_or_locked_with_its_coins_written_the_books_way()
+    {
+        using var host = GameHost.Create(1, Content.Scenes, SettingsStore.InMemory());
+        var ui = OpenRewards(host);
+        var settings = Settings(host);
+        Assert.Equal(DailyRewardState.Claimable, Cell(host, "Left/Day1").State);
+        Assert.Equal(DailyRewardState.Locked, Cell(host, "Left/Day7").State);
+        Assert.Equal(GetDailyReward.FormatValue(settings.RewardOf(7)), Cell(host, "Left/Day7").valueLabel!.text);
+        Assert.Contains(".", Cell(host, "Left/Day7").valueLabel!.text); // the week's top reward is in the thousands
+
+        // The keyboard reaches the claim from the Rewards ribbon, as the other pages' controls are reached.
+        ui.Ui.SetSelected(host.Engine.World.Find("TabRewards"));
+        Tap(host, Key.DownArrow);
+        Assert.Equal("ClaimButton", ui.Selected?.Name);
+        Tap(host, Key.Enter);
+
+        Assert.Equal(DailyRewardState.Claimed, Cell(host, "Left/Day1").State);
+        Assert.True(Cell(host, "Left/Day1").claimedMark!.ActiveSelf);
+        Assert.Equal(DailyRewardState.Waiting, Cell(host, "Left/Day2").State);
+        Assert.Equal("Day 2", Cell(host, "Right/Today").dayLabel!.text);
+        Assert.Equal("Day 2 in " + WaitText.Format(settings.ClaimWait), Label(host, "Right/NextClaim"));
+    }
+
+    [Theory]
+    [InlineData(7, "7")]
+    [InlineData(100, "100")]
+    [InlineData(999, "999")]
+    [InlineData(1000, "1.000")]
+    [InlineData(12000, "12.000")]
+    [InlineData(1234567, "1.234.567")]
+    [InlineData(0, "0")]
+    [InlineData(-5, "-5")]
+    [InlineData(-123, "-123")] // grouping the sign as a digit would give "-.123"
+    [InlineData(-1234, "-1.234")]
+    [InlineData(int.MinValue, "-2.147.483.648")]
+    [InlineData(int.MaxValue, "2.147.483.647")]
+    public void Values_are_grouped_by_threes_with_dots_and_a_sign_before_the_digits(int value, string expected) =>
+        Assert.Equal(expected, GetDailyReward.FormatValue(value));
+
+    [Fact]
+    public void A_full_wallet_stays_full_rather_than_wrapping_into_a_debt()
+    {
+        using var host = GameHost.Create(1, Content.Scenes, SettingsStore.InMemory());
+        host.Load("MainMenu");
+        host.Step(2);
+        host.Engine.Store.SetInt("Cash0", int.MaxValue - 10);
+
+        FindInactive<GetDailyReward>(host).CalendarButtonClicked(1, 100, null);
+
+        Assert.Equal(int.MaxValue, host.Engine.Store.GetInt("Cash0"));
+    }
+
+    private static UiTestDriver OpenRewards(HeadlessHost host)
+    {
+        host.Load("MainMenu");
+        host.Step(2);
+        bool Settled() => host.Engine.World.FindBehaviour<MainMenuManager>() is { Busy: false };
+        Assert.True(host.StepUntil(Settled, 60 * 5), "the cover did not settle");
+        Tap(host, Key.Enter);
+        Assert.True(host.StepUntil(Settled, 60 * 5), "the menu did not settle");
+        Tap(host, Key.Enter);
+        Assert.True(host.StepUntil(() => host.Engine.World.FindBehaviour<MainMenuManager>() is { Busy: false, BookOpen: true }, 60 * 5), "the book did not open");
+        var ui = new UiTestDriver(host);
+        ui.Click("TabRewards");
+        Assert.True(host.StepUntil(() => host.Engine.World.Find(Page) is { ActiveInHierarchy: true }, 60 * 5), "the Rewards page did not show");
+        host.Step();
+        return ui;
+    }
+
+    private static DailyRewardsCalendar Calendar(HeadlessHost host) => FindInactive<DailyRewardsCalendar>(host);
+
+    private static DailyRewardsSettings Settings(HeadlessHost host) => Calendar(host).Settings ?? throw new InvalidOperationException("the calendar has no settings");
+
+    private static Button ClaimButton(HeadlessHost host) => host.Engine.World.Find(Page)!.FindChild("Right/ClaimButton")!.GetBehaviour<Button>()!;
+
+    private static DailyRewardCell Cell(HeadlessHost host, string path) => host.Engine.World.Find(Page)!.FindChild(path)!.GetBehaviour<DailyRewardCell>()!;
+
+    private static string Label(HeadlessHost host, string path) => host.Engine.World.Find(Page)!.FindChild(path)!.GetBehaviour<Text>()!.text;
+
+    private static T FindInactive<T>(HeadlessHost host)
+        where T : Behaviour
+    {
+        var found = new List<T>();
+        host.Engine.World.FindBehaviours(found, includeInactive: true);
+        return Assert.Single(found);
+    }
+
+    private static void Tap(HeadlessHost host, Key key)
+    {
+        var keyboard = host.Engine.GetSystem<InputDevices>().Keyboard;
+        keyboard.Present = true;
+        keyboard.Report(key, true);
+        host.Step();
+        keyboard.Report(key, false);
+        host.Step();
+    }
+}
