@@ -7,8 +7,9 @@ namespace Wavebound.Game.Items;
 /// The item catalogue: usable items (potions, ammunition, materials) and equipment, each addressed by its index.
 /// Id 0 of each array is the empty record: the blank of an empty cell, and in <see cref="equipment"/> the bare
 /// hands, whose bonuses are all zero because an empty equipped field counts as it. Usable ids 1 and 2 are the
-/// health and mana potions, which the menu's potion upgrades rewrite. The records are authored content and are
-/// read, not changed, at run time (the potion upgrades aside).
+/// health and mana potions, whose amounts come from the potion upgrades bought in the main menu: each catalogue
+/// works them out from the stored levels when it is created (<see cref="PotionUpgrades"/>), whatever the content
+/// authored. The records are otherwise authored content, read and not changed at run time.
 /// </summary>
 public sealed partial class ItemData : Behaviour, IContentChecked
 {
@@ -56,6 +57,9 @@ public sealed partial class ItemData : Behaviour, IContentChecked
         Log.Write($"ItemData: equipment id {id} is not in the catalogue of {equipment.Length}; read as 0 (bare hands)");
         return equipment.Length > 0 ? equipment[0] : EmptyEquip;
     }
+
+    /// <inheritdoc/>
+    protected override void OnCreated() => PotionUpgrades.ApplyTo(this, Store);
 
     /// <summary>The name of (<paramref name="kind"/>, <paramref name="id"/>): any kind but <see cref="ItType.Usable"/> is equipment.</summary>
     public string NameOf(ItType kind, int id) => kind == ItType.Usable ? GetUsable(id).itemName : GetEquipment(id).itemName;

@@ -1,3 +1,4 @@
+using Wavebound.Game.Items;
 using Wavebound.Game.Stage;
 using Wavebound.Game.Stats;
 using Wavebound.Platform.Audio;
@@ -10,12 +11,6 @@ namespace Wavebound.Game.Menu;
 /// <summary>The views, the select menu and the book's opening and closing.</summary>
 public sealed partial class MainMenuManager
 {
-    /// <summary>Settings-store key of an upgraded health potion.</summary>
-    public const string PotionUpgradeLevelKey = "PotionUpgradeLevel";
-
-    /// <summary>Settings-store key of an upgraded mana potion.</summary>
-    public const string ManaPotionUpgradeLevelKey = "ManaPotionUpgradeLevel";
-
     private AudioSource? source;
     private Routine? sequence;
     private UiEventSystem? ui;
@@ -177,20 +172,11 @@ public sealed partial class MainMenuManager
     {
         dialogWasOpen = DialogOpen();
 
-        // While no upgrade was bought the potions keep their base strength, whatever the catalogue was left holding.
-        if (itemDatabase is null)
+        // The potions are as strong as the stored upgrades make them (their base strength while none was bought),
+        // whatever the catalogue was left holding.
+        if (itemDatabase is not null)
         {
-            return;
-        }
-
-        if (!Store.HasKey(PotionUpgradeLevelKey) && itemDatabase.HasUsable(1))
-        {
-            itemDatabase.usableItem[1].hpRecover = potionInitialHPRecover;
-        }
-
-        if (!Store.HasKey(ManaPotionUpgradeLevelKey) && itemDatabase.HasUsable(2))
-        {
-            itemDatabase.usableItem[2].mpRecover = potionInitialMPRecover;
+            PotionUpgrades.ApplyTo(itemDatabase, Store, potionInitialHPRecover, potionInitialMPRecover);
         }
     }
 

@@ -68,10 +68,10 @@ public sealed partial class MainMenuManager : Behaviour
     public ItemData? itemDatabase;
 
     /// <summary>Base heal of the health potion.</summary>
-    public int potionInitialHPRecover = 100;
+    public int potionInitialHPRecover = PotionUpgrades.BaseHeal;
 
     /// <summary>Base mana restore of the mana potion.</summary>
-    public int potionInitialMPRecover = 50;
+    public int potionInitialMPRecover = PotionUpgrades.BaseMana;
 
     /// <summary>Direction of the next page turn: true turns forward (the right-hand page sweeps left).</summary>
     public bool flipLeft = true;

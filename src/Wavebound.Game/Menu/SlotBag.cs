@@ -93,6 +93,22 @@ public sealed class SlotBag
         return Undefined;
     }
 
+    /// <summary>How many bag slots are free (their item key 0 or missing).</summary>
+    public int FreeSlotCount()
+    {
+        var free = 0;
+        var length = Length;
+        for (var i = 0; i < length; i++)
+        {
+            if (store.GetInt(ItemKey(i)) == 0)
+            {
+                free++;
+            }
+        }
+
+        return free;
+    }
+
     /// <summary>How many of item <paramref name="id"/> the first stack of it holds; 0 without one.</summary>
     public int QuantityOf(int id)
     {

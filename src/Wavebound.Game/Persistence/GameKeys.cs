@@ -25,7 +25,7 @@ public static class GameKeys
     {
         "FirstPlay", "Loadgame", "chapter", "level 2", "level 3", "hard 1", "hard 2", "hard 3", "abyss 1", "abyss 2",
         "abyss 3", "arc 1", "SwitchWeap", "TempCash", "PotionUpgradeLevel", "PotionUpgradeCost", "ManaPotionUpgradeLevel",
-        "ManaPotionUpgradeCost", "musicVolume", "soundEffectsVolume", "StatusPointStock",
+        "ManaPotionUpgradeCost", "PotionCounterLevel", "musicVolume", "soundEffectsVolume", "StatusPointStock",
     };
 
     /// <summary>

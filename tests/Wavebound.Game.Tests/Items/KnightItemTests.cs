@@ -76,11 +76,12 @@ public sealed class KnightItemTests : IDisposable
 
         Tap(key);
 
-        Assert.Equal(100, Status.health);
+        // No upgrade is stored, so the potion heals its base 100, whatever the catalogue authored.
+        Assert.Equal(140, Status.health);
         Assert.Equal(8, Bag.itemQuantity[0]);
-        Assert.Contains("Health Potion used: +60 health, +0 mana", host.Engine.Log.Lines);
+        Assert.Contains("Health Potion used: +100 health, +0 mana", host.Engine.Log.Lines);
         var popup = host.Engine.World.Objects.Single(o => o.Name == "Health Potion Use").GetBehaviourInChildren<WorldText>()!;
-        Assert.Equal("+60", popup.text);
+        Assert.Equal("+100", popup.text);
         Assert.Contains(speaker.Played, p => p.Clip.Name == "potion");
     }
 
@@ -89,14 +90,14 @@ public sealed class KnightItemTests : IDisposable
     [InlineData(Key.C)]
     public void The_second_item_key_drinks_a_mana_potion(Key key)
     {
-        Status.mana = 10;
+        Status.mana = 0;
 
         Tap(key);
 
-        Assert.Equal(40, Status.mana);
+        Assert.Equal(50, Status.mana);
         Assert.Equal(8, Bag.itemQuantity[1]);
         var popup = host.Engine.World.Objects.Single(o => o.Name == "Mana Potion Use").GetBehaviourInChildren<WorldText>()!;
-        Assert.Equal("+30 MP", popup.text);
+        Assert.Equal("+50 MP", popup.text);
     }
 
     [Fact]

@@ -250,6 +250,28 @@ public sealed class ShopTests
         Assert.Null(rig.World.Find("PauseMenu")); // only a shown object is found
     }
 
+    [Fact]
+    public void A_gamepad_alone_turns_the_pages_opens_a_box_steps_the_quantity_and_backs_out()
+    {
+        using var rig = Open(out var shop);
+        rig.Tap(GamepadButton.RightShoulder);
+        Assert.Equal("2", shop.pageText!.text);
+        rig.Tap(GamepadButton.LeftShoulder);
+        Assert.Equal("1", shop.pageText.text);
+
+        // The first cell has the focus from the opening: South chooses it, the D-pad steps, East backs out twice.
+        rig.Tap(GamepadButton.South);
+        Assert.True(shop.Asking);
+        rig.Tap(GamepadButton.DPadUp);
+        rig.Tap(GamepadButton.DPadRight);
+        Assert.Equal(12, shop.pickupQuan);
+        rig.Tap(GamepadButton.East);
+        Assert.False(shop.Asking);
+        rig.Tap(GamepadButton.East);
+        Assert.False(shop.IsOpen);
+        Assert.Equal(1f, rig.TimeScale);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
