@@ -107,7 +107,7 @@ public sealed partial class CraftingUi : Behaviour, IContentChecked
     /// <summary>The control focused when a recipe opens (its craft button).</summary>
     public Selectable? craftSelected;
 
-    /// <summary>The menu keys (<c>input:MenuActions</c>): "Close Menu" steps back from a recipe to the list, then closes.</summary>
+    /// <summary>The menu keys (<c>input:MenuActions</c>): "Close Menu" steps back from a recipe to the list, then closes; "Next Menu" and "Previous Menu" turn the list's pages.</summary>
     public InputActionDefinition? menuActions;
 
     private readonly ScreenHold hold = new();
@@ -268,7 +268,12 @@ public sealed partial class CraftingUi : Behaviour, IContentChecked
     /// <inheritdoc/>
     protected override void OnFrame()
     {
-        if (hold.Held && menuAsset?.FindAction("Close Menu") is { } close && close.WasPressedThisFrame())
+        if (!hold.Held)
+        {
+            return;
+        }
+
+        if (Pressed("Close Menu"))
         {
             if (uiPage == 1)
             {
@@ -279,10 +284,20 @@ public sealed partial class CraftingUi : Behaviour, IContentChecked
                 CloseMenu();
             }
         }
+        else if (uiPage == 0 && Pressed("Next Menu"))
+        {
+            NextPage();
+        }
+        else if (uiPage == 0 && Pressed("Previous Menu"))
+        {
+            PreviousPage();
+        }
     }
 
     /// <inheritdoc/>
     protected override void OnDisabled() => hold.Release(Time);
+
+    private bool Pressed(string action) => menuAsset?.FindAction(action) is { } found && found.WasPressedThisFrame();
 
     /// <inheritdoc/>
     protected override void OnDestroyed()

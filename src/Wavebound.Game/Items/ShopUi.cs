@@ -100,7 +100,7 @@ public sealed partial class ShopUi : Behaviour, IContentChecked
     /// <summary>The control focused when the window opens or a box closes.</summary>
     public Selectable? firstSelected;
 
-    /// <summary>The menu keys (<c>input:MenuActions</c>): "Close Menu" steps back out of a box, then closes the window.</summary>
+    /// <summary>The menu keys (<c>input:MenuActions</c>): "Close Menu" steps back out of a box, then closes the window; "Next Menu" and "Previous Menu" turn the pages.</summary>
     public InputActionDefinition? menuActions;
 
     private readonly ScreenHold hold = new();
@@ -223,7 +223,7 @@ public sealed partial class ShopUi : Behaviour, IContentChecked
         }
 
         // The pause input runs before this and finds time stopped, so the same press never also pauses.
-        if (menuAsset?.FindAction("Close Menu") is { } close && close.WasPressedThisFrame())
+        if (Pressed("Close Menu"))
         {
             if (Asking)
             {
@@ -237,9 +237,20 @@ public sealed partial class ShopUi : Behaviour, IContentChecked
             return;
         }
 
-        if (Asking && Engine.GetSystem<UiEventSystem>().EditingField is null)
+        if (Asking)
         {
-            StepQuantityByKeys();
+            if (Engine.GetSystem<UiEventSystem>().EditingField is null)
+            {
+                StepQuantityByKeys();
+            }
+        }
+        else if (Pressed("Next Menu"))
+        {
+            NextPage();
+        }
+        else if (Pressed("Previous Menu"))
+        {
+            PreviousPage();
         }
     }
 
@@ -256,6 +267,8 @@ public sealed partial class ShopUi : Behaviour, IContentChecked
         menuAsset?.Dispose();
         menuAsset = null;
     }
+
+    private bool Pressed(string action) => menuAsset?.FindAction(action) is { } found && found.WasPressedThisFrame();
 
     private void StepQuantityByKeys()
     {
