@@ -45,7 +45,7 @@ public sealed partial class CharacterSelectionMenu
         ShowStats(i);
     }
 
-    /// <summary>Gives each hero button its hero's picture, and its line under it ("Owned", the price, or "Not for sale").</summary>
+    /// <summary>Gives each hero button its hero's picture, and its line under it ("Chosen", "Owned", the price, or "Not for sale").</summary>
     public void ShowImagePosition()
     {
         for (var k = 0; k < imgBtnChar.Length && k < characterSelectSOs.Length; k++)
@@ -125,7 +125,7 @@ public sealed partial class CharacterSelectionMenu
 
             line.text = record.HeroStatus?.characterId == kind && IsOwned(record) ? "Chosen"
                 : IsOwned(record) ? "Owned"
-                : record.SaleControl is { } sale ? sale.price.ToString("N0", CultureInfo.InvariantCulture) + " cash"
+                : record.SaleControl is { } sale ? sale.price.ToString("N0", CultureInfo.InvariantCulture)
                 : "Not for sale";
         }
     }

@@ -165,6 +165,27 @@ public sealed partial class CharacterSelectionMenu : Behaviour
 
         Choose(index);
         ShowStats(index);
+
+        // The buy plate that had the keyboard's focus is gone: the focus goes to the bought hero's button.
+        var ui = Engine.GetSystem<UiEventSystem>();
+        if ((ui.Selected is null || ui.Selected.IsRemovalPending || !ui.Selected.IsAlive || sender is BuyCharacter { Owner: var plate } && IsWithin(ui.Selected, plate))
+            && index < imgBtnChar.Length && imgBtnChar[index]?.Owner.GetBehaviourInParent<Button>() is { } tile)
+        {
+            tile.Select();
+        }
+    }
+
+    private static bool IsWithin(SceneObject obj, SceneObject root)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (ReferenceEquals(o, root))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private CharacterSelectSO? Record(int i) =>

@@ -6,6 +6,7 @@ using Wavebound.Platform.DailyRewards;
 using Wavebound.Platform.Input;
 using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Time;
+using Wavebound.Platform.Widgets;
 
 namespace Wavebound.Game.Menu;
 
@@ -18,14 +19,20 @@ namespace Wavebound.Game.Menu;
 /// </summary>
 public sealed class GetDailyReward : Behaviour
 {
-    /// <summary>The hero template whose starting purse the wallet starts from while the slot has no wallet yet.</summary>
-    public Template? heroTemplate;
+    /// <summary>The hero record (<see cref="CharacterSelectSO"/>) whose hero's starting purse the wallet starts from while the slot has no wallet yet.</summary>
+    public Template? characterSelectSO;
 
     /// <summary>Not consulted: the wait between claims is the calendar's setting.</summary>
     public float timeToPass;
 
     /// <summary>The calendar; the one on this object when not set.</summary>
     public DailyRewardsCalendar? calendar;
+
+    /// <summary>
+    /// Shown over the page after each claim, under this object: its "Panel/Title", "Panel/Picture" and "Panel/Amount"
+    /// show the day, its picture and the coins; it closes itself (<see cref="LoginScript"/>). None when not set.
+    /// </summary>
+    public Template? rewardPopup;
 
     private DailyRewardsCalendar? Calendar => calendar ??= Owner.GetBehaviour<DailyRewardsCalendar>();
 
@@ -50,6 +57,7 @@ public sealed class GetDailyReward : Behaviour
     public void CalendarButtonClicked(int dayNumber, int rewardValue, IAsset? rewardSprite)
     {
         Log.Write("Click " + dayNumber.ToString(CultureInfo.InvariantCulture) + " " + rewardValue.ToString(CultureInfo.InvariantCulture));
+        var heroTemplate = CharacterSelectSO.Of(characterSelectSO)?.playerPrefab;
         var wallet = MenuWallet.ForRunningSlot(Engine, heroTemplate);
         if (!Store.HasKey(wallet.CashKey))
         {
@@ -69,6 +77,8 @@ public sealed class GetDailyReward : Behaviour
         {
             Calendar?.ResetCalendar();
         }
+
+        ShowPopup(dayNumber, rewardValue, rewardSprite);
     }
 
     /// <summary>
@@ -95,6 +105,30 @@ public sealed class GetDailyReward : Behaviour
         }
 
         return grouped.ToString();
+    }
+
+    private void ShowPopup(int dayNumber, int rewardValue, IAsset? rewardSprite)
+    {
+        if (rewardPopup is null)
+        {
+            return;
+        }
+
+        var popup = World.Spawn(rewardPopup, Owner);
+        if (popup.FindChild("Panel/Title")?.GetBehaviour<Text>() is { } title)
+        {
+            title.text = "Day " + dayNumber.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (popup.FindChild("Panel/Amount")?.GetBehaviour<Text>() is { } amount)
+        {
+            amount.text = "+" + FormatValue(rewardValue);
+        }
+
+        if (rewardSprite is not null && popup.FindChild("Panel/Picture")?.GetBehaviour<Image>() is { } picture)
+        {
+            picture.sprite = rewardSprite;
+        }
     }
 
     /// <inheritdoc/>

@@ -63,6 +63,25 @@ public sealed class CraftingTests
     }
 
     [Fact]
+    public void An_equipment_ingredient_counted_3_needs_and_consumes_one_piece_and_a_product_of_5_adds_5()
+    {
+        using var rig = Open(out var station);
+        var bag = rig.Bag;
+        bag.AddEquipment(IronSword);
+        station.craftingData[0] = new CraftData
+        {
+            itemName = "Melted Sword",
+            ingredient = [new() { itemId = IronSword, itemType = ItType.Equipment, quantity = 3 }],
+            gotItem = new() { itemId = IronOre, quantity = 5 },
+        };
+        station.ButtonClick(0);
+        Assert.Equal("Iron Sword x 1 (1)", station.ingredientUi[0].itemNameText!.text);
+        station.CraftItem();
+        Assert.Equal(5, bag.CountOf(IronOre));
+        Assert.DoesNotContain(IronSword, bag.equipment);
+    }
+
+    [Fact]
     public void A_worn_piece_is_no_ingredient_and_one_in_the_bag_is_consumed_for_the_better_piece()
     {
         using var rig = Open(out var station);

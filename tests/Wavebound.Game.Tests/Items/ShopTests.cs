@@ -14,6 +14,7 @@ public sealed class ShopTests
     private const int ManaPotion = ItemData.ManaPotionId;
     private const int Herb = 11;
     private const int TravellersCap = 22;
+    private const int IronSword = 1;
 
     [Theory]
     [InlineData(30, 5, false, 150L, 75L)]
@@ -70,6 +71,26 @@ public sealed class ShopTests
         shop.ButtonClick(0);
         shop.ShopBuy();
         Assert.Equal((975, 8), (bag.cash, bag.CountOf(HealthPotion)));
+    }
+
+    [Fact]
+    public void A_piece_of_equipment_is_bought_one_at_a_time_for_its_price_whatever_the_quantity_says()
+    {
+        using var rig = Open(out var shop);
+        var bag = rig.Bag;
+        bag.cash = 100;
+        var sword = Array.FindIndex(shop.shopSlot, e => e.itemType == ItType.Equipment && e.itemId == IronSword);
+        for (var i = 0; i < sword / shop.shopUi.Length; i++)
+        {
+            shop.NextPage();
+        }
+
+        shop.ButtonClick(sword - shop.cPage);
+        Assert.False(shop.buyConfirmation.quantityRow!.ActiveSelf);
+        shop.pickupQuan = 5;
+        shop.ShopBuy();
+        Assert.Equal(100 - 60, bag.cash);
+        Assert.Equal([IronSword], bag.equipment.Where(id => id > 0));
     }
 
     [Theory]

@@ -35,12 +35,12 @@ public sealed class DailyRewardsPageTests
         for (var day = 1; day <= 7; day++)
         {
             Assert.True(ClaimButton(host).IsInteractable(), $"day {day} is not offered");
-            ui.Click(ClaimButton(host).Owner);
+            Claim(host, ui);
             expected += settings.RewardOf(day);
             Assert.Equal(expected, store.GetInt("Cash0"));
 
             // The same day never pays twice, however often the button is pressed.
-            ui.Click(ClaimButton(host).Owner);
+            Claim(host, ui);
             Assert.Equal(expected, store.GetInt("Cash0"));
             clock.Advance(wait);
             host.Step();
@@ -100,7 +100,7 @@ public sealed class DailyRewardsPageTests
         using (var host = GameHost.Create(1, Content.Scenes, folder.Open(), wallClock: clock))
         {
             var ui = OpenRewards(host);
-            ui.Click(ClaimButton(host).Owner);
+            Claim(host, ui);
             wallet = host.Engine.Store.GetInt("Cash0");
 
             // Written by the claim's own transaction, not left for the end of the frame.
@@ -118,7 +118,7 @@ public sealed class DailyRewardsPageTests
             Assert.StartsWith("Day 2 in ", Label(host, "Right/NextClaim"));
             clock.Advance(Settings(host).ClaimWait);
             host.Step();
-            ui.Click(ClaimButton(host).Owner);
+            Claim(host, ui);
             Assert.Equal(wallet + Settings(host).RewardOf(2), host.Engine.Store.GetInt("Cash0"));
         }
     }
@@ -129,20 +129,20 @@ public sealed class DailyRewardsPageTests
         var clock = new ManualWallClock();
         using var host = GameHost.Create(1, Content.Scenes, SettingsStore.InMemory(), wallClock: clock);
         var ui = OpenRewards(host);
-        ui.Click(ClaimButton(host).Owner);
+        Claim(host, ui);
         var wallet = host.Engine.Store.GetInt("Cash0");
         var wait = Settings(host).ClaimWait;
 
         clock.Advance(-TimeSpan.FromDays(2));
         host.Step();
-        ui.Click(ClaimButton(host).Owner);
+        Claim(host, ui);
         Assert.Equal(wallet, host.Engine.Store.GetInt("Cash0"));
         Assert.Equal("Day 2 in " + WaitText.Format(wait + TimeSpan.FromDays(2)), Label(host, "Right/NextClaim"));
 
         // Set right again, and then on to just before the wait's end: still nothing.
         clock.Set(ManualWallClock.DefaultStart + wait - TimeSpan.FromSeconds(1));
         host.Step();
-        ui.Click(ClaimButton(host).Owner);
+        Claim(host, ui);
         Assert.Equal(wallet, host.Engine.Store.GetInt("Cash0"));
         Assert.Equal(2, Calendar(host).NextDay);
     }
@@ -169,6 +169,31 @@ public sealed class DailyRewardsPageTests
         Assert.Equal(DailyRewardState.Waiting, Cell(host, "Left/Day2").State);
         Assert.Equal("Day 2", Cell(host, "Right/Today").dayLabel!.text);
         Assert.Equal("Day 2 in " + WaitText.Format(settings.ClaimWait), Label(host, "Right/NextClaim"));
+    }
+
+    [Fact]
+    public void A_claim_tells_of_its_reward_in_a_pop_up_that_closes_itself_after_its_closing_state_has_played()
+    {
+        using var host = GameHost.Create(1, Content.Scenes, SettingsStore.InMemory());
+        var ui = OpenRewards(host);
+        var reward = Settings(host).RewardOf(1);
+        ui.Click(ClaimButton(host).Owner);
+        var popup = Popup(host) ?? throw new InvalidOperationException("no pop-up after the claim");
+        Assert.Equal("+" + GetDailyReward.FormatValue(reward), popup.FindChild("Panel/Amount")!.GetBehaviour<Text>()!.text);
+
+        // Enter answers the pop-up's own button, which the page's disabled claim button gives way to.
+        Tap(host, Key.Enter);
+        var login = popup.FindChild("Panel")!.GetBehaviour<LoginScript>()!;
+        Assert.True(login.IsClosing);
+        var animator = popup.FindChild("Panel")!.GetBehaviour<Platform.Animation.Animator>()!;
+        host.Step();
+        Assert.Equal("Closing", animator.CurrentStateName);
+        var frames = (int)Math.Ceiling((animator.CurrentStateLength + 0.1f) * 60f);
+        host.Step(frames - 4);
+        Assert.True(popup.IsAlive, "the pop-up went before its closing had played");
+        host.Step(6);
+        Assert.False(popup.IsAlive);
+        Assert.Null(Popup(host));
     }
 
     [Theory]
@@ -216,6 +241,19 @@ public sealed class DailyRewardsPageTests
         host.Step();
         return ui;
     }
+
+    // Clicks the claim button and, when a reward was paid, closes the pop-up that tells of it, as a player would.
+    private static void Claim(HeadlessHost host, UiTestDriver ui)
+    {
+        ui.Click(ClaimButton(host).Owner);
+        if (Popup(host) is { } popup)
+        {
+            ui.Click(popup.FindChild("Panel/Close")!);
+            Assert.True(host.StepUntil(() => Popup(host) is null, 60), "the reward's pop-up did not close");
+        }
+    }
+
+    private static SceneObject? Popup(HeadlessHost host) => host.Engine.World.Find(Page)!.FindChild("RewardPopup") is { IsAlive: true } popup ? popup : null;
 
     private static DailyRewardsCalendar Calendar(HeadlessHost host) => FindInactive<DailyRewardsCalendar>(host);
 

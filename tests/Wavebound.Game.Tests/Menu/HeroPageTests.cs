@@ -82,6 +82,28 @@ public sealed class HeroPageTests
     }
 
     [Fact]
+    public void With_the_keyboard_alone_a_hero_is_shown_and_bought_and_the_focus_lands_on_his_button()
+    {
+        var store = SettingsStore.InMemory();
+        store.SetInt("Cash0", 3000);
+        using var host = OpenPage(store);
+        var ui = new UiTestDriver(host);
+        var mage = host.Engine.World.Find(Page + "/Left/HeroMage")!.GetBehaviour<Button>()!;
+        mage.Select();
+        ui.Submit();
+        host.Step();
+        Assert.Equal("Mage", Label(host, Page + "/Right/Name"));
+
+        host.Engine.World.Find(BuyButton)!.GetBehaviour<Button>()!.Select();
+        ui.Submit();
+        host.Step(2);
+
+        Assert.Equal(500, store.GetInt("Cash0"));
+        Assert.Same(mage.Owner, ui.Selected);
+        Assert.Equal("Chosen", Label(host, Page + "/Left/HeroMage/State"));
+    }
+
+    [Fact]
     public void A_hero_that_cannot_be_owned_is_never_charged_for_and_one_owned_already_is_not_sold_twice()
     {
         var store = SettingsStore.InMemory();
