@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wavebound.Game.Combat;
 using Wavebound.Game.Items;
 using Wavebound.Game.Stage;
@@ -5,6 +6,7 @@ using Wavebound.Game.Stats;
 using Wavebound.Game.Tests.Content;
 using Wavebound.Platform.Content;
 using Wavebound.Platform.Hosting;
+using Wavebound.Platform.Physics;
 using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Storage;
 using Wavebound.Platform.Widgets;
@@ -122,6 +124,35 @@ public sealed class SceneFlowTests
         host.Step(2);
 
         Assert.Same(hero, Assert.Single(host.Engine.World.FindAllWithTag(Tags.Player)));
+    }
+
+    [Fact]
+    public void A_checkpoint_moves_the_save_point_when_the_hero_walks_in_and_for_nothing_else()
+    {
+        using var host = Open("Stage1-1");
+        var hero = Hero(host);
+        var checkpoint = host.Engine.World.Create("Shrine");
+        checkpoint.Transform.Position = new Vector3(12f, 0f, 4f);
+        var volume = checkpoint.AddBehaviour<BoxCollider>();
+        (volume.size, volume.isTrigger) = (new Vector3(2f, 2f, 2f), true);
+        checkpoint.AddBehaviour<CheckPoint>();
+        var prop = host.Engine.World.Create("Crate");
+        prop.Tag = Tags.Enemy;
+        prop.AddBehaviour<BoxCollider>();
+        prop.AddBehaviour<Rigidbody>().isKinematic = true;
+        prop.Transform.Position = new Vector3(30f, 0f, 4f);
+        host.Step(2);
+        var start = GlobalStatus.savePosition;
+
+        prop.Transform.Position = new Vector3(12f, 0f, 4f);
+        host.Step(5);
+        Assert.Equal(start, GlobalStatus.savePosition);
+
+        hero.Transform.Position = new Vector3(12.5f, 0f, 4f);
+        host.Step(5);
+        Assert.Equal(12.5f, GlobalStatus.savePosition.X, 0.5f);
+        Assert.Equal(4f, GlobalStatus.savePosition.Z, 0.5f);
+        Assert.Equal("Stage1-1", GlobalStatus.savePointMap);
     }
 
     [Fact]
