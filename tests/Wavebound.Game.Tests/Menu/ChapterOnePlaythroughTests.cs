@@ -30,7 +30,7 @@ public sealed class ChapterOnePlaythroughTests
     public void A_new_game_plays_through_camp_and_chapter_one_to_its_boss_and_comes_back_to_the_book_with_chapter_two_open()
     {
         var store = SettingsStore.InMemory();
-        using var host = GameHost.Create(6, Content.Scenes, store);
+        using var host = GameHost.Create(3, Content.Scenes, store);
         host.Load(Content.FirstScene);
         var ui = new UiTestDriver(host);
         host.Step(2);
