@@ -59,7 +59,14 @@ public sealed partial class ItemData : Behaviour, IContentChecked
     }
 
     /// <inheritdoc/>
-    protected override void OnCreated() => PotionUpgrades.ApplyTo(this, Store);
+    protected override void OnCreated()
+    {
+        PotionUpgrades.ApplyTo(this, Store);
+        if (usableItem is not null && usableItem.Length > ManaPotionId && usableItem[HealthPotionId] is { } health && usableItem[ManaPotionId] is { } mana)
+        {
+            Log.Write($"ItemData on '{Owner.Name}': the potions heal {health.hpRecover} and restore {mana.mpRecover} mana, as the stored upgrades make them");
+        }
+    }
 
     /// <summary>The name of (<paramref name="kind"/>, <paramref name="id"/>): any kind but <see cref="ItType.Usable"/> is equipment.</summary>
     public string NameOf(ItType kind, int id) => kind == ItType.Usable ? GetUsable(id).itemName : GetEquipment(id).itemName;

@@ -110,7 +110,12 @@ public sealed class ChestStarterPack : Behaviour
             Log.Write("Potion amount " + potionAmount.ToString(CultureInfo.InvariantCulture));
         }
 
-        popupReward?.SetActive(true);
+        if (popupReward is not null)
+        {
+            // The pack's own plate now waits, so the keyboard's focus goes to the popup's button.
+            popupReward.SetActive(true);
+            popupReward.GetBehaviourInChildren<Button>()?.Select();
+        }
     }
 
     /// <summary>Hides what the pack gave.</summary>
