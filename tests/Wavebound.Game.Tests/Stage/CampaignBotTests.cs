@@ -58,19 +58,55 @@ public sealed class CampaignBotTests
         { "Abyss1-1", "Abyss1-2", 13, "knight", 12, 3 },
     };
 
+    // The chapters' later bosses under Hard and Abyss, and the Rift: fought by a hero who has spent the status points
+    // of his level as a player would by then, half on attack and half on defence (what a level adds by itself, health
+    // and mana, does not carry a hero through them).
+    public static TheoryData<string, string, ulong, string, int, int> SeasonedStages => new()
+    {
+        { "Hard1-Boss", "Hard2-1", 14, "knight", 10, 3 },
+        { "Hard2-Boss", "Hard3-1", 15, "knight", 20, 3 },
+        { "Hard3-Boss", "Abyss1-1", 16, "knight", 24, 3 },
+        { "Abyss3-Boss", "Rift", 17, "knight", 38, 3 },
+        { "Rift", "Camp", 18, "knight", 40, 3 },
+    };
+
     // A bot is no steadier than a player: a lost attempt is tried again afresh, as a player would, up to this many times.
     private const int Attempts = 5;
 
     [Theory]
     [MemberData(nameof(Stages))]
-    public void A_bot_that_fights_wins_the_stage_before_its_clock_runs_out(string scene, string next, ulong seed, string hero, int level, int tier)
+    public void A_bot_that_fights_wins_the_stage_before_its_clock_runs_out(string scene, string next, ulong seed, string hero, int level, int tier) =>
+        Fight(scene, next, seed, hero, level, tier, spent: false);
+
+    [Theory]
+    [MemberData(nameof(SeasonedStages))]
+    public void A_seasoned_bot_that_fights_wins_the_stage_before_its_clock_runs_out(string scene, string next, ulong seed, string hero, int level, int tier) =>
+        Fight(scene, next, seed, hero, level, tier, spent: true);
+
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public void A_hero_who_only_stands_there_falls_before_the_clock_runs_out(string scene, string next, ulong seed, string hero, int level, int tier)
+    {
+        _ = next;
+        StandIdle(scene, seed, hero, level, tier, spent: false);
+    }
+
+    [Theory]
+    [MemberData(nameof(SeasonedStages))]
+    public void A_seasoned_hero_who_only_stands_there_falls_before_the_clock_runs_out(string scene, string next, ulong seed, string hero, int level, int tier)
+    {
+        _ = next;
+        StandIdle(scene, seed, hero, level, tier, spent: true);
+    }
+
+    private void Fight(string scene, string next, ulong seed, string hero, int level, int tier, bool spent)
     {
         var won = false;
         for (var attempt = 0; attempt < Attempts && !won; attempt++)
         {
             var store = SettingsStore.InMemory();
             using var host = Open(scene, hero, seed + ((ulong)attempt * 100), store);
-            Outfit(host, hero, level, tier);
+            Outfit(host, hero, level, tier, spent);
             Assert.Equal(GameContent.Heroes.ToList().IndexOf(hero), host.Engine.World.FindWithTag("Player")?.GetBehaviour<Status>()?.characterId);
             var manager = host.Engine.World.FindBehaviour<GameplayManager>()!;
             var startTimer = manager.timer;
@@ -96,13 +132,10 @@ public sealed class CampaignBotTests
         Assert.True(won, $"{scene} was lost in all {Attempts} attempts");
     }
 
-    [Theory]
-    [MemberData(nameof(Stages))]
-    public void A_hero_who_only_stands_there_falls_before_the_clock_runs_out(string scene, string next, ulong seed, string hero, int level, int tier)
+    private void StandIdle(string scene, ulong seed, string hero, int level, int tier, bool spent)
     {
-        _ = next;
         using var host = Open(scene, hero, seed, SettingsStore.InMemory());
-        Outfit(host, hero, level, tier);
+        Outfit(host, hero, level, tier, spent);
         var manager = host.Engine.World.FindBehaviour<GameplayManager>()!;
 
         Assert.True(host.StepUntil(() => manager.playerDead || manager.targetCompleted, 60 * 900), $"{scene} never ended");
@@ -113,13 +146,28 @@ public sealed class CampaignBotTests
     }
 
     // Levels the hero up and dresses him in a tier of gear, with a potion belt to match; he starts the fight whole.
-    private static void Outfit(HeadlessHost host, string heroName, int level, int tier)
+    // A seasoned hero has spent his status points as the status window would, half on attack, half on defence.
+    private static void Outfit(HeadlessHost host, string heroName, int level, int tier, bool spent)
     {
         var hero = host.Engine.World.FindWithTag("Player")!;
         var status = hero.GetBehaviour<Status>()!;
         while (status.level < level)
         {
             status.GainEXP(status.maxExp - status.exp);
+        }
+
+        for (var i = 0; spent && status.statusPoint > 0; i++)
+        {
+            status.statusPoint--;
+            if (i % 2 == 0)
+            {
+                status.atk++;
+            }
+            else
+            {
+                status.def++;
+                status.maxHealth += 5;
+            }
         }
 
         var inventory = hero.GetBehaviour<Inventory>()!;

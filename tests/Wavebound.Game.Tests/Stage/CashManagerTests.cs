@@ -188,8 +188,9 @@ public sealed class CashManagerTests : IDisposable
         }
 
         Assert.True(stages >= 9, $"only {stages} stages found");
-        // The Hard and Abyss stages play the same scenes under their own names: each of their chapters begins afresh too.
-        Assert.Equal(["Abyss1-1", "Abyss2-1", "Abyss3-1", "Hard1-1", "Hard2-1", "Hard3-1", "Stage1-1", "Stage2-1", "Stage3-1"], firsts.Order(StringComparer.Ordinal));
+        // The Hard and Abyss stages play the same scenes under their own names: each of their chapters begins afresh too,
+        // and so does the Rift, the bonus arc's one stage.
+        Assert.Equal(["Abyss1-1", "Abyss2-1", "Abyss3-1", "Hard1-1", "Hard2-1", "Hard3-1", "Rift", "Stage1-1", "Stage2-1", "Stage3-1"], firsts.Order(StringComparer.Ordinal));
     }
 
     /// <summary>A stage won as soon as its fight starts, with the standard accountant and a hero carrying a purse (and the real save slots unless told).</summary>

@@ -24,7 +24,7 @@ public sealed class StageVariantTests
         { "Hard2-2", "Hard", "Hard2-Boss", "Hard2-Boss" },
         { "Hard3-Boss", "Hard", "Abyss1-1", "abyss 1" },
         { "Abyss2-Boss", "Abyss", "Abyss3-1", "abyss 3" },
-        { "Abyss3-Boss", "Abyss", "Stage1-1", "arc 1" },
+        { "Abyss3-Boss", "Abyss", "Rift", "arc 1" },
     };
 
     [Theory]
