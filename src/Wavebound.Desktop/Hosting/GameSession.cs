@@ -144,6 +144,8 @@ internal sealed class GameSession : IDisposable
 
         clock.Mark("store");
 
+        var recordedClock = options.RecordFile is null ? null : new FrameWallClock(DateTime.UtcNow);
+        IWallClock wallClock = recordedClock is null ? new SystemWallClock() : recordedClock;
         var engine = new Engine(new EngineOptions
         {
             Seed = options.Seed,
@@ -151,9 +153,11 @@ internal sealed class GameSession : IDisposable
             Log = log,
             Scenes = content.Scenes,
             DeveloperMode = options.DeveloperMode,
-            // Only a developer's clock can be shifted (the book's day skip); a player's is the machine's as it is.
-            WallClock = options.DeveloperMode ? new ShiftedWallClock(new SystemWallClock()) : new SystemWallClock(),
+            // Only a developer's clock can be shifted (the book's day skip); a player's is the machine's as it is. A
+            // recorded run keeps time by its frames from the machine's time at the start, as its replay will.
+            WallClock = options.DeveloperMode ? new ShiftedWallClock(wallClock) : wallClock,
         });
+        recordedClock?.Follow(engine.Time);
         // Before the first scene, so that its audio sources find the real backend rather than making a silent one.
         SynthAudioBackend? audio = null;
         if (AudioDevice.Probe(log))
@@ -166,7 +170,7 @@ internal sealed class GameSession : IDisposable
         engine.GetSystem<DeviceSystem>().Opener = new BrowserOpener();
 
         // The recording starts from the store as the scene finds it, so a replay opens the same scene the same way.
-        var recorder = options.RecordFile is null ? null : engine.AddSystem(new InputRecorder(sceneName, options.Seed, store.Backend.LoadAll()));
+        var recorder = options.RecordFile is null ? null : engine.AddSystem(new InputRecorder(sceneName, options.Seed, store.Backend.LoadAll(), recordedClock?.Start));
         engine.Scenes.LoadNow(sceneName);
         log.Write($"Scene '{sceneName}' loaded: {engine.World.Objects.Count} objects");
         clock.Mark("first scene");

@@ -284,16 +284,6 @@ public sealed partial class AttackTrigger : Behaviour, IShortcutSetup
     /// <inheritdoc/>
     protected override void OnCreated()
     {
-        if (GlobalStatus.mainPlayer is { IsAlive: true } hero && hero != Owner && hero.World == World)
-        {
-            // The hero who came along from the last scene is the hero; the one this scene places for a fresh
-            // start gives way, or two heroes would fight on (and both be kept alive for ever).
-            Log.Write($"AttackTrigger on '{Owner.Name}': the hero '{hero.Name}' is already here; this copy is removed");
-            Owner.SetActive(false);
-            World.Remove(Owner);
-            return;
-        }
-
         chapter = Store.GetInt(ChapterKey, 1);
         GlobalStatus.mainPlayer ??= Owner;
         if (Owner.Parent is null)

@@ -56,7 +56,7 @@ public sealed partial class SaveLoad
         {
             // The saved scene's spawn point must leave the hero at the saved place, not put it at the scene's start.
             SpawnPlayer.onLoadGame = true;
-            if (!Engine.Scenes.Load(scene))
+            if (!Stage.ASyncLoader.Open(World, scene))
             {
                 SpawnPlayer.onLoadGame = false;
                 Log.Write($"SaveLoad on '{Owner.Name}': the saved scene '{scene}' is not in the game; the hero stays in '{World.ActiveSceneName}'");

@@ -1,4 +1,5 @@
 using Wavebound.Game.Combat;
+using Wavebound.Game.Stage;
 using Wavebound.Game.Stats;
 using Wavebound.Platform.Scenes;
 
@@ -73,7 +74,7 @@ public sealed partial class Title
     /// </summary>
     public void NewGame()
     {
-        if (!CanOpen(goToScene) || NewGameHero() is not { } prefab)
+        if (Launching() || !CanOpen(goToScene) || NewGameHero() is not { } prefab)
         {
             return;
         }
@@ -94,7 +95,7 @@ public sealed partial class Title
         // What the book sold this slot before its first save (wallet, points, stats, bag) comes with the new hero.
         Menu.MenuWallet.ApplyToNewHero(Store, hero, saveSlot);
         Log.Write($"Title: a new game for {charName} in slot {saveSlot}, into {goToScene}");
-        Engine.Scenes.Load(goToScene);
+        Launch(goToScene);
     }
 
     /// <summary>Marks slot <paramref name="slot"/> free; its other keys stay, and it lists and loads as free.</summary>
@@ -157,7 +158,7 @@ public sealed partial class Title
     private void LoadData(bool set)
     {
         var target = set ? goToScene : SavedScene();
-        if (!CanOpen(target))
+        if (Launching() || !CanOpen(target))
         {
             return;
         }
@@ -179,7 +180,30 @@ public sealed partial class Title
         GlobalStatus.LoadPlayerStatus(hero);
         hero.Transform.Position = GlobalStatus.savePosition;
         Log.Write($"Title: slot {saveSlot} loaded ({GlobalStatus.characterName}), into {target}");
-        Engine.Scenes.Load(target);
+        Launch(target);
+    }
+
+    // A launch is under way until its scene opens: a second press must not spawn a second hero.
+    private bool Launching()
+    {
+        if (!Engine.Scenes.IsLoading)
+        {
+            return false;
+        }
+
+        Log.Write($"Title on '{Owner.Name}': a scene is already loading; the launch is ignored");
+        return true;
+    }
+
+    private void Launch(string scene)
+    {
+        if (AsynchronousLoader is { IsRemoved: false } loader)
+        {
+            loader.goLoadScene(scene);
+            return;
+        }
+
+        ASyncLoader.Open(World, scene);
     }
 
     private string SavedScene()

@@ -1,3 +1,4 @@
+using Wavebound.Game.Stage;
 using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Widgets;
 
@@ -11,8 +12,8 @@ namespace Wavebound.Game.Persistence;
 /// continues the running slot.
 /// <para>Panels: main panel, then the slot list (<see cref="mode"/> 0 new game, 1 load); a new game in a used slot
 /// asks <see cref="overwritePanel"/>, then the name entry <see cref="inputNamePanel"/>; then the launch. Escape steps
-/// back one panel. The scene changes at the end of the frame (no loading bar is shown: scenes load within a
-/// frame).</para>
+/// back one panel. The target scene opens behind the loading screen (<see cref="AsynchronousLoader"/>); while it
+/// loads, a second launch is ignored.</para>
 /// </summary>
 public sealed partial class Title : Behaviour
 {
@@ -85,4 +86,7 @@ public sealed partial class Title : Behaviour
 
     /// <summary>The slot list's heading while choosing a journey to load.</summary>
     public string loadHeading = "Choose a journey to load";
+
+    /// <summary>The loader that opens the target scene behind its loading screen; the scene's own loader when unset.</summary>
+    public ASyncLoader? AsynchronousLoader;
 }

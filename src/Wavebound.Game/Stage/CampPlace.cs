@@ -49,6 +49,11 @@ public sealed class CampPlace : Behaviour
 
                 break;
             case Kind.Book:
+                if (Engine.Scenes.IsLoading)
+                {
+                    break;
+                }
+
                 if (hero is not null)
                 {
                     Save(hero);
@@ -61,7 +66,7 @@ public sealed class CampPlace : Behaviour
 
                 // The book opens on its pages, as it does for a hero back from a stage.
                 StageReturn.fromLevel = true;
-                Engine.Scenes.Load(bookScene);
+                ASyncLoader.Open(World, bookScene);
                 break;
             default:
                 Tell(hero, message);

@@ -98,7 +98,8 @@ public sealed partial class GameplayManager
         GameplayUI = World.Find(GameplayUiName);
         UIAnimator = GameplayUI?.GetBehaviour<Animator>();
 
-        player = World.FindWithTag(Tags.Player);
+        // The hero the spawn point placed: the one who came along, else the one it spawned.
+        player = GlobalStatus.mainPlayer is { IsAlive: true } hero && hero.World == World ? hero : World.FindWithTag(Tags.Player);
         if (player is null)
         {
             Log.Write($"GameplayManager on '{Owner.Name}': the stage has no object tagged Player");

@@ -24,21 +24,28 @@ public sealed partial class GameplayManager
             return;
         }
 
-        Engine.Scenes.Load(nextScene);
+        ASyncLoader.Open(World, nextScene);
     }
 
     /// <summary>Loads the main menu, which then opens its chapter book at once.</summary>
     [LoadsScene(GameplayManager.MainMenuScene)]
     public void GoToMenu()
     {
-        Engine.Scenes.Load(MainMenuScene);
-        StageReturn.fromLevel = true;
+        if (ASyncLoader.Open(World, MainMenuScene))
+        {
+            StageReturn.fromLevel = true;
+        }
     }
 
     /// <summary>The pause panel's "home" action: time runs normally again, the hero is dropped, back to the menu.</summary>
     [LoadsScene(GameplayManager.MainMenuScene)]
     public void Home()
     {
+        if (Engine.Scenes.IsLoading)
+        {
+            return;
+        }
+
         Time.TimeScale = 1f;
         World.Remove(player);
         GoToMenu();

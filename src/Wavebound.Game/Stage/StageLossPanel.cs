@@ -6,8 +6,10 @@ namespace Wavebound.Game.Stage;
 
 /// <summary>
 /// The way out of a lost fight: a second after the loss the panel appears, titled for what ended it (the hero's
-/// fall or the clock), with its buttons going through <see cref="StageMenuActions"/>. In a stage the loss is the
-/// stage manager's; in a scene without one (a training ground) it is the registered hero's death.
+/// fall or the clock), with its buttons going through <see cref="GameOver"/>. A fallen hero's death body carries its
+/// own panel (<see cref="onDeathBody"/>); a stage's panel then stays hidden and shows only for a loss to the clock,
+/// or for a hero who left no body. In a stage the loss is the stage manager's; in a scene without one (a training
+/// ground) it is the registered hero's death.
 /// </summary>
 public sealed class StageLossPanel : Behaviour
 {
@@ -29,6 +31,9 @@ public sealed class StageLossPanel : Behaviour
     /// <summary>Seconds between the loss and the panel, so the fall can be seen.</summary>
     public float delay = 1f;
 
+    /// <summary>The panel is part of the body a fallen hero left: the loss has happened.</summary>
+    public bool onDeathBody;
+
     private double lostAt = -1;
     private SceneObject? hero;
 
@@ -43,7 +48,7 @@ public sealed class StageLossPanel : Behaviour
     /// <inheritdoc/>
     protected override void OnFrame()
     {
-        if (panel is null || panel.ActiveSelf || !IsLost())
+        if (panel is null || panel.ActiveSelf || !IsLost() || DeathBodyAnswers())
         {
             return;
         }
@@ -66,6 +71,11 @@ public sealed class StageLossPanel : Behaviour
 
     private bool IsLost()
     {
+        if (onDeathBody)
+        {
+            return true;
+        }
+
         if (manager is not null)
         {
             return manager.playerDead && !manager.targetCompleted;
@@ -74,5 +84,18 @@ public sealed class StageLossPanel : Behaviour
         // The hero who came along may register after this panel started; a hero once seen and now dead or gone has lost.
         hero ??= GlobalStatus.mainPlayer;
         return hero is not null && (!hero.IsAlive || hero.GetBehaviour<Status>() is { IsDead: true });
+    }
+
+    // One panel per loss: the fallen hero's body offers the way on, so the stage's own stays away.
+    private bool DeathBodyAnswers()
+    {
+        if (onDeathBody || manager is { timeUp: true })
+        {
+            return false;
+        }
+
+        var panels = new List<StageLossPanel>();
+        World.FindBehaviours(panels);
+        return panels.Exists(static p => p.onDeathBody);
     }
 }

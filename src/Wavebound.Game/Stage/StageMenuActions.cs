@@ -52,29 +52,36 @@ public sealed class StageMenuActions : Behaviour
             return;
         }
 
-        Time.TimeScale = 1f;
-        GlobalStatus.menuOn = false;
-        Engine.Scenes.Load(hubScene);
+        if (ASyncLoader.Open(World, hubScene))
+        {
+            GlobalStatus.menuOn = false;
+        }
     }
 
     /// <summary>
-    /// Back to the main menu's book, which opens at once on its pages: the stage's win has saved the hero already, so
-    /// he and his camera are dropped here and the book's next launch loads him from his slot.
+    /// Back to the main menu's book, which opens at once on its pages: the hero is saved silently (the win saved him,
+    /// but not what he picked up since), then he and his camera are dropped here and the book's next launch loads him
+    /// from his slot.
     /// </summary>
     [LoadsScene(GameplayManager.MainMenuScene)]
     public void GoToBook()
     {
-        Time.TimeScale = 1f;
+        if (!ASyncLoader.Open(World, GameplayManager.MainMenuScene))
+        {
+            return;
+        }
+
         GlobalStatus.menuOn = false;
         if (GlobalStatus.mainPlayer is { IsAlive: true } hero)
         {
+            // What he picked up after the win's save goes with him into the slot the book's next launch reads.
+            Receivers.Call<ISaveGame>(hero, slots => slots.SaveGame(true), Log, "The way back to the book");
             World.Remove(hero);
         }
 
         GlobalStatus.mainPlayer = null;
         World.Remove(Combat.AttackTrigger.mainCam);
         StageReturn.fromLevel = true;
-        Engine.Scenes.Load(GameplayManager.MainMenuScene);
     }
 
     /// <summary>The next stage.</summary>
@@ -129,20 +136,21 @@ public sealed class StageMenuActions : Behaviour
     }
 
     /// <summary>
-    /// The stage again from its start, at normal speed, with the hero the stage places: the hero of the run that
-    /// ended (hurt, or at 0 health on a time-out) is dropped rather than carried into the new attempt.
+    /// The stage again from its start, at normal speed, behind the loading screen: the hero goes on into the new
+    /// attempt with full health and mana and the loadout he has, and the stage's spawn point places him.
     /// </summary>
     public void Retry()
     {
-        Time.TimeScale = 1f;
+        if (!ASyncLoader.Open(World, World.ActiveSceneName))
+        {
+            return;
+        }
+
         GlobalStatus.menuOn = false;
         if (GlobalStatus.mainPlayer is { IsAlive: true } hero)
         {
-            World.Remove(hero);
-            GlobalStatus.mainPlayer = null;
+            GameOver.Refill(hero);
         }
-
-        Engine.Scenes.Reload();
     }
 
     /// <inheritdoc/>

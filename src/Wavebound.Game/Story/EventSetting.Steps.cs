@@ -293,7 +293,7 @@ public sealed partial class EventSetting
 
         // The event ends before the scene goes, so its freeze never carries into the next scene.
         activator?.HandOver(run);
-        if (string.IsNullOrEmpty(stringVar) || !Engine.Scenes.Load(stringVar))
+        if (string.IsNullOrEmpty(stringVar) || !Stage.ASyncLoader.Open(World, stringVar))
         {
             Gap($"the scene '{stringVar}' cannot be loaded");
         }

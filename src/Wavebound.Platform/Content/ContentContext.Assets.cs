@@ -32,6 +32,14 @@ public sealed partial class ContentContext
         return ResolveAsset(kind, name, at) as T;
     }
 
+    // A host's stand-in goes wherever a scene names the template it replaces: as an object of the scene, or as the
+    // template a behaviour of the scene spawns (a spawn point's hero). Templates keep the references they were written with.
+    private string SubstituteInScene(string name, JToken? at) =>
+        at is not null && fileOfRoot.TryGetValue(at.Root, out var file) && file.StartsWith("scenes/", StringComparison.Ordinal)
+            && Rules.TemplateSubstitutes.TryGetValue(name, out var substitute)
+            ? substitute
+            : name;
+
     internal IReadOnlyDictionary<string, IAsset> LoadedAssets() =>
         assets.Where(a => a.Value.Value is IAsset)
             .OrderBy(a => a.Key, StringComparer.Ordinal)
@@ -41,7 +49,7 @@ public sealed partial class ContentContext
     {
         if (ReferenceEquals(kind, AssetKinds.Template))
         {
-            return GetTemplate(name, at, needComplete: false);
+            return GetTemplate(SubstituteInScene(name, at), at, needComplete: false);
         }
 
         var key = $"{kind.Prefix}:{name}";

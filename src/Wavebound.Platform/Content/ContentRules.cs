@@ -34,7 +34,9 @@ public sealed class ContentRules
     /// <summary>
     /// Templates an object entry is made from instead of the one it names (<c>"heroes/knight"</c> to
     /// <c>"heroes/ranger"</c>): a host puts another hero where every scene placed one. Names are plain template
-    /// paths without the <c>template:</c> prefix; the entry's own keys still apply over the substitute.
+    /// paths without the <c>template:</c> prefix; the entry's own keys still apply over the substitute. A template
+    /// reference written in a scene file (<c>"template:heroes/knight"</c> as a spawn point's hero) takes the
+    /// substitute too; references inside templates do not.
     /// </summary>
     public IReadOnlyDictionary<string, string> TemplateSubstitutes { get; init; } = new Dictionary<string, string>();
 

@@ -15,11 +15,16 @@ public sealed class InputRecorder : EngineSystem
     private Vector2 pointer;
     private (int Width, int Height) window;
 
-    public InputRecorder(string scene, ulong seed, IReadOnlyDictionary<string, Storage.StoredValue> store)
+    /// <summary>
+    /// Records a run of <paramref name="scene"/> with <paramref name="seed"/> from <paramref name="store"/>; a run on a
+    /// <see cref="Time.FrameWallClock"/> passes its start as <paramref name="wallClockStart"/>, so the replay keeps time alike.
+    /// </summary>
+    public InputRecorder(string scene, ulong seed, IReadOnlyDictionary<string, Storage.StoredValue> store, DateTime? wallClockStart = null)
     {
         ArgumentNullException.ThrowIfNull(store);
         Recording.Scene = scene;
         Recording.Seed = seed;
+        Recording.WallClockStart = wallClockStart;
         foreach (var (key, value) in store)
         {
             Recording.Store[key] = value;

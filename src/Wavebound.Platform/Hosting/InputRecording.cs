@@ -27,6 +27,9 @@ public sealed class InputRecording
     /// <summary>The frames in order.</summary>
     public List<RecordedFrame> Frames { get; } = new();
 
+    /// <summary>The wall clock's time at the run's first frame (it then runs with the frame times), or null for the headless default.</summary>
+    public DateTime? WallClockStart { get; set; }
+
     /// <summary>The world's state hash after the last frame, when the recording run wrote it.</summary>
     public ulong? FinalHash { get; set; }
 
@@ -37,6 +40,10 @@ public sealed class InputRecording
         text.Append(Header).Append('\n');
         text.Append("scene ").Append(Escape(Scene)).Append('\n');
         text.Append("seed ").Append(Seed.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        if (WallClockStart is { } clock)
+        {
+            text.Append("clock ").Append(clock.Ticks.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        }
         foreach (var (key, value) in Store.OrderBy(e => e.Key, StringComparer.Ordinal))
         {
             var written = value.Kind switch
@@ -89,6 +96,9 @@ public sealed class InputRecording
                         break;
                     case "seed":
                         recording.Seed = ulong.Parse(parts[1], CultureInfo.InvariantCulture);
+                        break;
+                    case "clock":
+                        recording.WallClockStart = new DateTime(long.Parse(parts[1], CultureInfo.InvariantCulture), DateTimeKind.Utc);
                         break;
                     case "store":
                         recording.Store[Unescape(parts[1])] = parts[2] switch

@@ -2,6 +2,7 @@ using System.Globalization;
 using Wavebound.Platform.Input;
 using Wavebound.Platform.SceneLoading;
 using Wavebound.Platform.Storage;
+using Wavebound.Platform.Time;
 
 namespace Wavebound.Platform.Hosting;
 
@@ -32,7 +33,9 @@ public static class InputReplay
             }
         }
 
-        using var host = new HeadlessHost(recording.Seed, scenes, store, resetProcessState: resetProcessState);
+        var clock = recording.WallClockStart is { } start ? new FrameWallClock(start) : null;
+        using var host = new HeadlessHost(recording.Seed, scenes, store, resetProcessState: resetProcessState, wallClock: clock);
+        clock?.Follow(host.Engine.Time);
         var devices = host.Engine.GetSystem<InputDevices>();
 
         // A desktop run always has both; the control scheme in use depends on what is present.

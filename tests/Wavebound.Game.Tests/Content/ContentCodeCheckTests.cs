@@ -59,11 +59,11 @@ public sealed class ContentCodeCheckTests
     {
         using var copy = new ContentCopy();
         copy.Replace("manifest.json", "\"MainMenu\": \"scenes/MainMenu.json\"", "\"MainMenuMoved\": \"scenes/MainMenu.json\"");
-        var line = copy.Replace("templates/ui/loss_panel.json", "\"method\": \"Retry\"", "\"method\": \"GoToMenu\"");
+        var line = copy.Replace("templates/ui/loss_panel.json", "\"method\": \"RespawnPlayer\"", "\"method\": \"QuitGame\"");
 
         var errors = GameContent.Check(copy.Root);
 
         Assert.Contains(errors, e => (e.File, e.Line) == ("content/templates/ui/loss_panel.json", line)
-            && e.Message.Contains("'GoToMenu' loads the scene 'MainMenu', which the manifest does not list", StringComparison.Ordinal));
+            && e.Message.Contains("'QuitGame' loads the scene 'MainMenu', which the manifest does not list", StringComparison.Ordinal));
     }
 }

@@ -38,12 +38,14 @@ public sealed class RealContentTests
         Assert.True(Vector3.Distance(new Vector3(0, 8, -10), camera.Transform.Position) < 1e-5f);
         Assert.True(MathF.Abs(Quaternion.Dot(GameMath.Euler(40, 0, 0), camera.Transform.Rotation)) > 1f - 1e-5f);
 
-        var hero = world.FindWithTag("Player")!;
-        Assert.Equal(("Hero", 8, Vector3.Zero), (hero.Name, hero.Layer, hero.Transform.Position));
-
         Assert.NotNull(world.Find("Dummy"));
         Assert.NotNull(world.Find("Ground"));
         Assert.Equal(2, world.Objects.Count(o => o.Name == "Crate"));
+
+        // The arena's own hero waits under its spawn point until the first frame shows nobody came along.
+        Assert.Null(world.FindWithTag("Player"));
         host.Step(3);
+        var hero = world.FindWithTag("Player")!;
+        Assert.Equal(("Knight", 8, Vector3.Zero), (hero.Name, hero.Layer, hero.Transform.Position));
     }
 }

@@ -30,7 +30,7 @@ public sealed class ChapterOnePlaythroughTests
     public void A_new_game_plays_through_camp_and_chapter_one_to_its_boss_and_comes_back_to_the_book_with_chapter_two_open()
     {
         var store = SettingsStore.InMemory();
-        using var host = GameHost.Create(3, Content.Scenes, store);
+        using var host = GameHost.Create(6, Content.Scenes, store);
         host.Load(Content.FirstScene);
         var ui = new UiTestDriver(host);
         host.Step(2);
@@ -40,7 +40,7 @@ public sealed class ChapterOnePlaythroughTests
         ui.Type("Aria");
         ui.Submit();
         ui.Submit();
-        host.Step(2);
+        host.PassLoading();
         Assert.Equal("Camp", host.Engine.Scenes.ActiveSceneName);
         var hero = Hero(host);
 
@@ -52,12 +52,12 @@ public sealed class ChapterOnePlaythroughTests
 
         Walk(host, hero, host.Engine.World.Find("Book")!.Transform.Position);
         Tap(host, Key.E);
-        host.Step(2);
+        host.PassLoading();
         Assert.Equal("MainMenu", host.Engine.Scenes.ActiveSceneName);
         OpenOn(host, "Chapter1Page");
         Assert.NotEqual(1, store.GetInt("level 2"));
         ui.Click(host.Engine.World.Find("Chapter1Page")!.FindChild("Right/RowStage1-1/Play")!);
-        host.Step(2);
+        host.PassLoading();
 
         _ = new StageBot(host);
         foreach (var (stage, next) in new[] { ("Stage1-1", "Stage1-2"), ("Stage1-2", "Stage1-Boss"), ("Stage1-Boss", (string?)null) })
@@ -78,9 +78,10 @@ public sealed class ChapterOnePlaythroughTests
                 won = manager.targetCompleted;
                 if (!won && attempt < Attempts)
                 {
-                    // A fallen player tries again from the stage's start, as the loss offers.
+                    // A fallen player tries again from the stage's start, as the loss offers (the fallen hero's body, or
+                    // the stage's own panel after a loss to the clock).
                     SceneObject? retry = null;
-                    Assert.True(host.StepUntil(() => (retry = host.Engine.World.Find("LossPanel/Panel/RetryButton")) is { ActiveInHierarchy: true } && retry.GetBehaviour<Button>()!.IsInteractable(), 60 * 10), $"{stage}'s loss offers no retry");
+                    Assert.True(host.StepUntil(() => (retry = host.Engine.World.Find("Fallen Knight/LossPanel/Panel/RetryButton") ?? host.Engine.World.Find("LossPanel/Panel/RetryButton")) is { ActiveInHierarchy: true } && retry.GetBehaviour<Button>()!.IsInteractable(), 60 * 10), $"{stage}'s loss offers no retry");
                     ui.Click(retry!);
                     Assert.True(host.StepUntil(() => host.Engine.World.FindBehaviour<GameplayManager>() is { } again && again != manager, 60 * 10), $"{stage} was not started again");
                     host.Step(2);
@@ -91,7 +92,7 @@ public sealed class ChapterOnePlaythroughTests
             var panel = host.Engine.World.Objects.First(o => o.Name == "WinPanel");
             Assert.True(host.StepUntil(() => panel.GetBehaviour<WidgetGroup>()!.interactable, 60 * 10));
             ui.Click(next is null ? "WinPanel/Panel/BookButton" : "WinPanel/Panel/NextButton");
-            host.Step(2);
+            host.PassLoading();
             if (next is not null)
             {
                 Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveSceneName == next, 60 * 10), $"the win panel of {stage} did not lead to {next}");

@@ -30,7 +30,7 @@ public sealed class JourneyFlowTests
         host.Load(Content.FirstScene);
         Assert.Equal("Title", host.Engine.Scenes.ActiveSceneName);
         var ui = new UiTestDriver(host);
-        host.Step(2);
+        host.PassLoading();
 
         // Title: new game, the first bookmark, a name typed with markup and a control character around it.
         ui.Click("TitleUI/MainView/MenuPanel/NewGameButton");
@@ -40,7 +40,7 @@ public sealed class JourneyFlowTests
         ui.Submit();
         Assert.Equal("InputNamePanel/Card/Begin", PathOf(ui.Selected));
         ui.Submit();
-        host.Step(2);
+        host.PassLoading();
 
         Assert.Equal("Camp", host.Engine.Scenes.ActiveSceneName);
         var hero = Assert.Single(host.Engine.World.FindAllWithTag(Tags.Player));
@@ -50,7 +50,7 @@ public sealed class JourneyFlowTests
         // Camp: the hero walks to the book and opens it with E; the way there saves the journey.
         Walk(host, hero, host.Engine.World.Find("Book")!.Transform.Position);
         Tap(host, Key.E);
-        host.Step(2);
+        host.PassLoading();
         Assert.Equal("MainMenu", host.Engine.Scenes.ActiveSceneName);
         Assert.Equal((10, "Mira", "Camp"), (store.GetInt("PreviousSave0"), store.GetString("Name0"), store.GetString("Scene0")));
         OpenOn(host, Chapter1);
@@ -59,7 +59,7 @@ public sealed class JourneyFlowTests
 
         // The book: chapter 1's first stage, with the hero the slot holds.
         ui.Click(PlayButton(host, "Stage1-1").Owner);
-        host.Step(2);
+        host.PassLoading();
         Assert.Equal("Stage1-1", host.Engine.Scenes.ActiveSceneName);
         hero = Assert.Single(host.Engine.World.FindAllWithTag(Tags.Player));
         Assert.Equal("Mira", hero.GetBehaviour<Status>()!.characterName);
@@ -76,7 +76,7 @@ public sealed class JourneyFlowTests
         // Win: the panel leads on to the next stage, back to camp and to the book; the book it is.
         Assert.True(host.Engine.World.Find("WinPanel/Panel/NextButton")!.ActiveSelf);
         ui.Click("WinPanel/Panel/BookButton");
-        host.Step(2);
+        host.PassLoading();
         Assert.Equal("MainMenu", host.Engine.Scenes.ActiveSceneName);
         Assert.Empty(host.Engine.World.FindAllWithTag(Tags.Player));
         OpenOn(host, Chapter1);
@@ -98,7 +98,7 @@ public sealed class JourneyFlowTests
         using var host = GameHost.Create(1, Content.Scenes, store);
         host.Load("Title");
         var ui = new UiTestDriver(host);
-        host.Step(2);
+        host.PassLoading();
 
         ui.Click("TitleUI/MainView/MenuPanel/NewGameButton");
         Assert.Equal("Rowan\nLevel 7", Label(host, 2));
@@ -118,10 +118,10 @@ public sealed class JourneyFlowTests
         ui.Cancel();
         ui.Click("TitleUI/MainView/MenuPanel/LoadButton");
         ui.Click("TitleUI/LoadGamePanel/Slot1");
-        host.Step(2);
+        host.PassLoading();
         Assert.Equal("Title", host.Engine.Scenes.ActiveSceneName);
         ui.Click("TitleUI/LoadGamePanel/Slot2");
-        host.Step(2);
+        host.PassLoading();
         Assert.Equal("Camp", host.Engine.Scenes.ActiveSceneName);
         Assert.Equal(1, GlobalStatus.saveSlot);
         Assert.Equal("Rowan", Assert.Single(host.Engine.World.FindAllWithTag(Tags.Player)).GetBehaviour<Status>()!.characterName);
@@ -160,7 +160,7 @@ public sealed class JourneyFlowTests
         store.SetInt("chapter", 3);
         using var host = GameHost.Create(1, Content.Scenes, store);
         host.Load("MainMenu");
-        host.Step(2);
+        host.PassLoading();
         var launcher = host.Engine.World.FindBehaviour<Title>()!;
 
         launcher.Setlevel("finalwave");
@@ -171,7 +171,7 @@ public sealed class JourneyFlowTests
 
         launcher.Setlevel("Stage1-1");
         launcher.LoadGames();
-        host.Step(2);
+        host.PassLoading();
 
         Assert.Equal("Stage1-1", host.Engine.Scenes.ActiveSceneName);
         Assert.Equal("Knight", Assert.Single(host.Engine.World.FindAllWithTag(Tags.Player)).GetBehaviour<Status>()!.characterName);
@@ -186,7 +186,7 @@ public sealed class JourneyFlowTests
         store.SetInt("PreviousSave0", 10);
         using var host = GameHost.Create(1, Content.Scenes, store, developerMode: developer);
         host.Load("Title");
-        host.Step(2);
+        host.PassLoading();
 
         Tap(host, Key.Backquote);
 
@@ -211,7 +211,7 @@ public sealed class JourneyFlowTests
         host.Load("MainMenu");
         var ui = new UiTestDriver(host);
         StageReturn.fromLevel = true;
-        host.Step(2);
+        host.PassLoading();
         OpenOn(host, Chapter1);
         ui.Click("Views/SelectLevelView/TabJourney");
         OpenOn(host, "JourneyPage");
@@ -223,7 +223,7 @@ public sealed class JourneyFlowTests
 
         ui.Click("Pages/JourneyPage/Right/EraseButton");
         ui.Click("DeleteDialog/Panel/Card/Yes");
-        host.Step(2);
+        host.PassLoading();
 
         // The menu that opens afresh keeps the never-saved slot 0's starting wallet, points, stats and bag again, from
         // the hero template; every key the game had before is gone.
@@ -244,7 +244,7 @@ public sealed class JourneyFlowTests
     {
         using var host = GameHost.Create(1, Content.Scenes, SettingsStore.InMemory());
         host.Load("MainMenu");
-        host.Step(2);
+        host.PassLoading();
         var links = FindInactive<OpenWebsite>(host);
 
         links.Website();
@@ -264,7 +264,7 @@ public sealed class JourneyFlowTests
         using var host = GameHost.Create(1, Content.Scenes, store);
         host.Load("MainMenu");
         StageReturn.fromLevel = true;
-        host.Step(2);
+        host.PassLoading();
         OpenOn(host, Chapter1);
         new UiTestDriver(host).Click("Views/SelectLevelView/TabSettings");
         OpenOn(host, "SettingsPage");
@@ -284,19 +284,19 @@ public sealed class JourneyFlowTests
         using var host = GameHost.Create(1, Content.Scenes, SettingsStore.InMemory());
         host.Load("MainMenu");
         StageReturn.fromLevel = true;
-        host.Step(2);
+        host.PassLoading();
         OpenOn(host, Chapter1);
         var ui = new UiTestDriver(host);
         ui.Click("Views/SelectLevelView/TabSettings");
         OpenOn(host, "SettingsPage");
 
         ui.Click("Pages/SettingsPage/Right/ControlsButton");
-        host.Step(2);
+        host.PassLoading();
         Assert.NotNull(host.Engine.World.Find("ControlsSettings"));
         Assert.Null(host.Engine.World.Find("SettingsPage"));
 
         ui.Cancel();
-        host.Step(2);
+        host.PassLoading();
         Assert.Null(host.Engine.World.Find("ControlsSettings"));
         Assert.True(host.Engine.World.FindBehaviour<MainMenuManager>()!.BookOpen, "the Escape that closed the settings also closed the book");
         Assert.NotNull(host.Engine.World.Find("SettingsPage"));
@@ -313,7 +313,7 @@ public sealed class JourneyFlowTests
         using var host = GameHost.Create(1, Content.Scenes, store);
         host.Load("MainMenu");
         StageReturn.fromLevel = true;
-        host.Step(2);
+        host.PassLoading();
         OpenOn(host, Chapter1);
         var ui = new UiTestDriver(host);
 
@@ -334,9 +334,9 @@ public sealed class JourneyFlowTests
     {
         using var host = GameHost.Create(1, Content.Scenes, SettingsStore.InMemory());
         host.Load(scene);
-        host.Step(2);
+        host.PassLoading();
         GlobalStatus.mainPlayer!.GetBehaviour<SaveLoad>()!.OnOffMenu();
-        host.Step(2);
+        host.PassLoading();
 
         Assert.Equal(offered, host.Engine.World.Find("PauseMenu/Panel/RetryButton") is not null);
         Assert.NotNull(host.Engine.World.Find("PauseMenu/Panel/ResumeButton"));

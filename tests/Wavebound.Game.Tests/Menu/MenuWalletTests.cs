@@ -4,6 +4,7 @@ using Wavebound.Game.Persistence;
 using Wavebound.Game.Stats;
 using Wavebound.Game.Tests.Content;
 using Wavebound.Game.Tests.Persistence;
+using Wavebound.Game.Tests.Stage;
 using Wavebound.Platform.Content;
 using Wavebound.Platform.Scenes;
 
@@ -116,7 +117,7 @@ public sealed class MenuWalletTests
         var title = host.Engine.World.FindBehaviour<Title>()!;
         title.Setlevel("Stage1-1");
         title.LoadGames();
-        host.Step(2);
+        host.PassLoading();
 
         Assert.Equal("Stage1-1", host.Engine.Scenes.ActiveSceneName);
         var hero = GlobalStatus.mainPlayer ?? host.Engine.World.FindWithTag(Tags.Player)!;

@@ -3,6 +3,7 @@ using Wavebound.Game.Menu;
 using Wavebound.Game.Persistence;
 using Wavebound.Game.Stats;
 using Wavebound.Game.Tests.Persistence;
+using Wavebound.Game.Tests.Stage;
 using Wavebound.Platform.Storage;
 
 namespace Wavebound.Game.Tests.Menu;
@@ -129,7 +130,7 @@ public sealed class PotionUpgradeTests
         var title = host.Engine.World.FindBehaviour<Title>()!;
         title.Setlevel("Stage1-1");
         title.LoadGames();
-        host.Step(2);
+        host.PassLoading();
         Assert.Equal("Stage1-1", host.Engine.Scenes.ActiveSceneName);
 
         var hero = GlobalStatus.mainPlayer!;

@@ -9,6 +9,7 @@ using Wavebound.Game.Stage;
 using Wavebound.Game.Stats;
 using Wavebound.Game.Story;
 using Wavebound.Game.Tests.Content;
+using Wavebound.Game.Tests.Stage;
 using Wavebound.Platform.Content;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Scenes;
@@ -57,7 +58,7 @@ public sealed class SaveRoundTripTests
             Assert.True(hero.GetBehaviour<SaveLoad>()!.LoadGame());
 
             // The saved scene's spawn point leaves the loaded hero at the saved place.
-            host.Step(2);
+            host.PassLoading();
             Assert.Equal("Arena", host.Engine.Scenes.ActiveSceneName);
             Assert.Equal(place, hero.Transform.Position);
             Assert.False(SpawnPlayer.onLoadGame);

@@ -58,7 +58,7 @@ public sealed class QuestContentTests
         var ui = new UiTestDriver(host);
         ui.Click(button.button);
         Assert.False(attack.onAttacking);
-        host.Step(2);
+        host.PassLoading();
         Assert.Equal("Stage1-1", host.Engine.Scenes.ActiveSceneName);
         Assert.Same(hero, GlobalStatus.mainPlayer);
 
@@ -74,7 +74,7 @@ public sealed class QuestContentTests
 
         var cash = bag.cash;
         ui.Click("WinPanel/Panel/HubButton");
-        host.Step(2);
+        host.PassLoading();
         Assert.Equal("Camp", host.Engine.Scenes.ActiveSceneName);
         ReleaseAll(keyboard);
         host.Step(2);

@@ -14,8 +14,11 @@ namespace Wavebound.Game.Tests.Stage;
 /// <summary>The real chapter-1 stages played headless by a keyboard bot.</summary>
 public sealed class StageContentTests
 {
+    // The panel a fallen Knight's body brings, with its two ways on.
+    private const string FallenLossPanel = "Fallen Knight/LossPanel/Panel";
+
     // The state hash of the determinism test's run; see The_same_seed_and_key_script_play_the_same_stage_twice.
-    private const ulong Stage11Hash = 0xB132CFA46365F6A1UL;
+    private const ulong Stage11Hash = 0x5D698A8C5B5C943FUL;
 
     private static readonly ContentSet Content = GameContent.Load(RepositoryContent.Root);
 
@@ -79,7 +82,7 @@ public sealed class StageContentTests
         Assert.Equal(1f, host.Engine.Time.TimeScale);
 
         ui.Click("WinPanel/Panel/NextButton");
-        host.Step();
+        host.PassLoading();
         Assert.Equal("Stage1-2", host.Engine.Scenes.ActiveSceneName);
     }
 
@@ -127,11 +130,12 @@ public sealed class StageContentTests
 
         ui.Press(Key.Escape);
         ui.Click("PauseMenu/Panel/RetryButton");
-        host.Step(2);
+        host.PassLoading();
 
         var again = world.FindWithTag("Player")!.GetBehaviour<Status>()!;
         Assert.Single(world.FindAllWithTag("Player"));
-        Assert.Equal(again.maxHealth, again.health);
+        Assert.Same(hero, again);
+        Assert.Equal(again.totalStat.health, again.health);
         Assert.Equal(1f, host.Engine.Time.TimeScale);
         Assert.False(GlobalStatus.menuOn);
         Assert.Null(world.Find("PauseMenu"));
@@ -161,9 +165,9 @@ public sealed class StageContentTests
         var world = host.Engine.World;
         var ui = new UiTestDriver(host);
         world.FindWithTag("Player")!.GetBehaviour<Status>()!.OnDamage(100_000, ElementalAtk.Normal, false);
-        Assert.True(host.StepUntil(() => world.Find("LossPanel/Panel") is not null, 60 * 5), "the loss panel shows");
-        ui.Click("LossPanel/Panel/RetryButton");
-        host.Step(2);
+        Assert.True(host.StepUntil(() => world.Find(FallenLossPanel) is not null, 60 * 5), "the loss panel shows");
+        ui.Click(FallenLossPanel + "/RetryButton");
+        host.PassLoading();
 
         var manager = world.FindBehaviour<GameplayManager>()!;
         var hero = world.FindWithTag("Player")!;
@@ -183,14 +187,15 @@ public sealed class StageContentTests
         Assert.Equal("160/160", world.Find("GameplayUI/Gauges/Health/Label")!.GetBehaviour<Text>()!.text);
 
         world.FindWithTag("Player")!.GetBehaviour<Status>()!.OnDamage(100_000, ElementalAtk.Normal, false);
-        Assert.True(host.StepUntil(() => world.Find("LossPanel/Panel") is not null, 60 * 5), "the loss panel shows");
-        Assert.Equal("Defeated", world.Find("LossPanel/Panel/Title")!.GetBehaviour<Text>()!.text);
-
-        ui.Click("LossPanel/Panel/RetryButton");
-        host.Step(2);
-        Assert.Equal("Arena", host.Engine.Scenes.ActiveSceneName);
-        Assert.NotNull(world.FindWithTag("Player"));
+        Assert.True(host.StepUntil(() => world.Find(FallenLossPanel) is not null, 60 * 5), "the loss panel shows");
+        Assert.Equal("Defeated", world.Find(FallenLossPanel + "/Title")!.GetBehaviour<Text>()!.text);
         Assert.Null(world.Find("LossPanel/Panel"));
+
+        ui.Click(FallenLossPanel + "/RetryButton");
+        host.PassLoading();
+        Assert.Equal("Arena", host.Engine.Scenes.ActiveSceneName);
+        Assert.Single(world.FindAllWithTag("Player"));
+        Assert.Null(world.Find(FallenLossPanel));
     }
 
     [Theory]
@@ -218,7 +223,7 @@ public sealed class StageContentTests
                 break;
         }
 
-        host.Step();
+        host.PassLoading();
         Assert.Equal("Stage1-2", host.Engine.Scenes.ActiveSceneName);
     }
 
@@ -359,9 +364,9 @@ public sealed class StageContentTests
         host.StepSeconds(1.2f);
 
         Assert.True(manager.playerDead);
-        var retry = world.Find("LossPanel/Panel/RetryButton")!.GetBehaviour<Button>()!;
+        var retry = world.Find(FallenLossPanel + "/RetryButton")!.GetBehaviour<Button>()!;
         Assert.True(retry.Press());
-        host.Step();
+        host.PassLoading();
 
         var again = world.FindBehaviour<GameplayManager>()!;
         Assert.NotSame(manager, again);

@@ -91,4 +91,42 @@ public class SceneLoadTests
         Assert.Contains(host.Engine.Log.Lines, l => l.Contains("Nowhere", StringComparison.Ordinal));
         Assert.Throws<ArgumentException>(() => host.Load("Nowhere"));
     }
+
+    [Fact]
+    public void A_load_asked_for_while_another_is_pending_is_refused_and_the_pending_one_opens()
+    {
+        using var host = new HeadlessHost(scenes: Library());
+        host.Load("Camp");
+        var held = host.Engine.Scenes.LoadAsync("Stage1", allowActivation: false)!;
+        host.Step(3);
+
+        Assert.True(host.Engine.Scenes.IsLoading);
+        Assert.Same(held, host.Engine.Scenes.Pending);
+        Assert.Null(host.Engine.Scenes.LoadAsync("Camp"));
+        Assert.False(host.Engine.Scenes.Load("Camp"));
+        Assert.False(host.Engine.Scenes.Reload());
+        Assert.Contains(host.Engine.Log.Lines, l => l.Contains("'Stage1' is loading", StringComparison.Ordinal));
+
+        held.AllowSceneActivation = true;
+        host.Step(3);
+        Assert.Equal("Stage1", host.Engine.Scenes.ActiveSceneName);
+        Assert.False(host.Engine.Scenes.IsLoading);
+
+        // Two loads in one frame: the first is the one that opens, the second never follows it.
+        Assert.True(host.Engine.Scenes.Load("Camp"));
+        Assert.False(host.Engine.Scenes.Load("Stage1"));
+        host.Step(3);
+        Assert.Equal("Camp", host.Engine.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(0, "Camp")]
+    [InlineData(1, "Stage1")]
+    [InlineData(2, null)]
+    [InlineData(-1, null)]
+    public void A_scene_is_found_by_its_place_in_the_library(int index, string? name)
+    {
+        using var host = new HeadlessHost(scenes: Library());
+        Assert.Equal(name, host.Engine.Scenes.SceneNameAt(index));
+    }
 }
