@@ -1,5 +1,6 @@
 using Wavebound.Platform.Routines;
 using Wavebound.Platform.Scenes;
+using Wavebound.Platform.Widgets;
 
 namespace Wavebound.Game.Menu;
 
@@ -72,6 +73,25 @@ public sealed partial class MainMenuManager
         yield return Wait.RealSeconds(4f * baseAnimationDuration);
         turning?.SetActive(false);
         selectedMenuLayerPanel?.SetActive(true);
+        FocusPage(selectedMenuLayerPanel);
+    }
+
+    // A page turned to by the keyboard or a pad must answer the arrows and Enter at once: with nothing (or nothing
+    // visible) selected, its first usable widget takes the focus. A player's own choice on another widget stays.
+    private void FocusPage(SceneObject? page)
+    {
+        var ui = Engine.GetSystem<UiEventSystem>();
+        if (page is null || ui.SelectedSelectable is { } current && current.IsInteractable())
+        {
+            return;
+        }
+
+        var widgets = new List<Selectable>();
+        page.GetBehavioursInChildren(widgets);
+        if (widgets.FirstOrDefault(w => w.IsInteractable()) is { } first)
+        {
+            first.Select();
+        }
     }
 
     private int IndexOf(SceneObject? panel) => panel is null ? -1 : Array.IndexOf(menuLayerPanels, panel);

@@ -225,6 +225,7 @@ public sealed partial class MainMenuManager
         {
             first.SetActive(true);
             selectedMenuLayerPanel = first;
+            FocusPage(first);
         }
     }
 

@@ -1,5 +1,7 @@
+using Wavebound.Game.Items;
 using Wavebound.Game.Menu;
 using Wavebound.Game.Stats;
+using Wavebound.Game.Tests.Content;
 using Wavebound.Platform.DailyRewards;
 using Wavebound.Platform.Storage;
 
@@ -141,6 +143,36 @@ public sealed class PotionSaleTests
 
         Assert.Equal((5, 25), (store.GetInt("ItemQty01"), store.GetInt("Cash1")));
         Assert.Equal((999, slot0), (store.GetInt("Cash0"), store.GetInt("ItemQty00")));
+    }
+
+    [Fact]
+    public void While_the_slot_has_no_bag_stored_the_hero_templates_kit_takes_the_potion_and_a_full_kit_refuses_before_charging()
+    {
+        // Its own copy of the content: the kit this test changes is no other test's Knight.
+        var content = GameContent.Load(RepositoryContent.Root);
+        var kit = content.GetTemplate("heroes/knight").Prototype.GetBehaviour<Inventory>()!;
+        var store = SettingsStore.InMemory();
+        using var page = new PotionsPageRig(store, content);
+
+        // The book's first visit stored the bag; a store from before such visits has none.
+        foreach (var key in store.Keys.Where(k => k.StartsWith("Item", StringComparison.Ordinal) && k.EndsWith('0')).ToList())
+        {
+            store.DeleteKey(key);
+        }
+
+        store.SetInt("Cash0", 100);
+        var held = kit.CountOf(BuyPotion.POTIONID);
+        page.Click(HealthBuy);
+        Assert.Equal((held + 1, 75), (kit.CountOf(BuyPotion.POTIONID), store.GetInt("Cash0")));
+        Assert.Equal((held + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), page.Label("Left/HealthPotion/Held"));
+        Assert.DoesNotContain(store.Keys, k => k.StartsWith("Item", StringComparison.Ordinal) && k.EndsWith('0'));
+
+        kit.itemSlot = [.. Enumerable.Repeat(9, kit.itemSlot.Length)];
+        kit.itemQuantity = [.. Enumerable.Repeat(1, kit.itemSlot.Length)];
+        page.Click(ManaBuy);
+        Assert.Equal(ItemSale.InventoryFull, page.Label(Notice));
+        Assert.Equal(75, store.GetInt("Cash0"));
+        Assert.DoesNotContain(ItemData.ManaPotionId, kit.itemSlot);
     }
 
     // Slot 0 with a wallet and a stored bag of 20 slots holding the given ids, one of each.

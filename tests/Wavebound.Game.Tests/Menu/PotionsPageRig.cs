@@ -14,10 +14,10 @@ internal sealed class PotionsPageRig : IDisposable
 {
     public static readonly ContentSet Content = GameContent.Load(RepositoryContent.Root);
 
-    public PotionsPageRig(SettingsStore store)
+    public PotionsPageRig(SettingsStore store, ContentSet? content = null)
     {
         Store = store;
-        Host = GameHost.Create(1, Content.Scenes, store);
+        Host = GameHost.Create(1, (content ?? Content).Scenes, store);
 
         // Back from a stage, the book opens at once.
         StageReturn.fromLevel = true;
