@@ -74,7 +74,9 @@ public sealed class FlowWindowTests
         game.ClickButton(BookButton);
         var book = game.WaitFor(s => s.Scene == "MainMenu" && s.Loading is not { Shown: true }, 15, "Book goes back to the book");
         Assert.Null(book.Hero);
-        Thread.Sleep(600);
+
+        // The book opens on its pages after its cover's turn.
+        Thread.Sleep(2000);
         game.Screenshot(Path.Combine(shots, "flow-4-book.png"));
     }
 
