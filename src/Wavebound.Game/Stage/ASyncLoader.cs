@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Random;
 using Wavebound.Platform.Routines;
 using Wavebound.Platform.SceneLoading;
@@ -15,7 +16,7 @@ namespace Wavebound.Game.Stage;
 /// behind the screen (time scale 0: nobody is hurt, nothing moves while the bar fills) and the new scene opens at normal
 /// speed. A second load asked for while one is pending is ignored.
 /// </summary>
-public sealed class ASyncLoader : Behaviour
+public sealed class ASyncLoader : Behaviour, IStateReport
 {
     /// <summary>The log line of a load that could not start.</summary>
     public const string NoOperationLine = "There is no Load operation or Scene that will loaded!";
@@ -57,6 +58,11 @@ public sealed class ASyncLoader : Behaviour
 
     /// <summary>True while this loader's load is pending.</summary>
     public bool IsLoading => Operation is not null;
+
+    /// <summary>"loading SCENE PERCENT SHOWN": the scene being loaded ("-" for none), the bar's value, 1 while the screen shows.</summary>
+    public string ReportState() => string.Create(
+        CultureInfo.InvariantCulture,
+        $"loading {(Operation is { } op ? op.SceneName.Replace(' ', '_') : "-")} {shown} {(loadingScene is { ActiveInHierarchy: true } ? 1 : 0)}");
 
     /// <summary>
     /// Changes scene through the active scene's loader, with its loading screen; a scene without one changes at the

@@ -1,3 +1,7 @@
+using Wavebound.Game.Items;
+using Wavebound.Game.Menu;
+using Wavebound.Game.Persistence;
+using Wavebound.Game.Stats;
 using Wavebound.Platform.Input;
 using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Widgets;
@@ -8,7 +12,9 @@ namespace Wavebound.Game.Stage;
 /// The lock of a chapter or stage in the book: open when its unlock key <see cref="id"/> holds 1 (any other value,
 /// 2 too, keeps it locked). Open, its buttons take clicks, <see cref="lockedOnObject"/> shows and
 /// <see cref="lockedOffObject"/> (the lock and its hint) hides; locked, the reverse. In developer mode T, Y and U
-/// open the chapter ladder up to Hard 1, Abyss 1 and the bonus arc, and I fills the running slot's wallet.
+/// open the chapter ladder up to Hard 1, Abyss 1 and the bonus arc, and I fills the running slot's wallet (set to
+/// 50,000 when the slot has one; otherwise 50,000 more in the purse of <see cref="characterSelectSO"/>'s hero template,
+/// which stands in for a slot without a wallet).
 /// </summary>
 public sealed class LevelLoader : Behaviour
 {
@@ -29,6 +35,12 @@ public sealed class LevelLoader : Behaviour
 
     /// <summary>Shown while locked.</summary>
     public SceneObject?[] lockedOffObject = [];
+
+    /// <summary>The hero record whose template's purse the developer's I fills when the slot has no wallet yet.</summary>
+    public CharacterSelectSO? characterSelectSO;
+
+    /// <summary>What the developer's I puts in the wallet.</summary>
+    public const int DeveloperCash = 50000;
 
     /// <summary>True while the key holds 1.</summary>
     public bool IsOpen => val == 1;
@@ -90,6 +102,38 @@ public sealed class LevelLoader : Behaviour
 
             Log.Write($"LevelLoader: the developer key opened the ladder up to {Ladder[reach - 1]}");
             Engine.Scenes.Reload();
+            return;
         }
+
+        if (keyboard.WasPressed(Key.I))
+        {
+            FillWallet();
+        }
+    }
+
+    private void FillWallet()
+    {
+        // Several locks share a page; one press fills the wallet once, by the first of them, not once per lock.
+        if (World.FindBehaviour<LevelLoader>() != this)
+        {
+            return;
+        }
+
+        var key = SaveKeys.Wallet(GlobalStatus.saveSlot);
+        if (Store.HasKey(key))
+        {
+            Store.SetInt(key, DeveloperCash);
+            Log.Write($"LevelLoader: the developer key set {key} to {DeveloperCash}");
+            return;
+        }
+
+        if (characterSelectSO?.playerPrefab?.Prototype.GetBehaviour<Inventory>() is { } purse)
+        {
+            purse.cash = (int)Math.Min(int.MaxValue, (long)purse.cash + DeveloperCash);
+            Log.Write($"LevelLoader: the developer key put {DeveloperCash} in the hero template's purse");
+            return;
+        }
+
+        Log.Write($"LevelLoader on '{Owner.Name}': no wallet {key} and no hero record to fill");
     }
 }

@@ -42,6 +42,8 @@ public sealed class SpawnPlayer : Behaviour
     /// </summary>
     public SceneObject? sceneHero;
 
+    private readonly List<SceneObject> cameAlong = new();
+
     /// <inheritdoc/>
     protected override void OnStart()
     {
@@ -103,14 +105,35 @@ public sealed class SpawnPlayer : Behaviour
             GlobalStatus.SavePlayerPosition(hero);
         }
 
-        if (AttackTrigger.mainCam is { IsAlive: true } camera)
+        KeepOneCamera(hero);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnCreated()
+    {
+        // Before any of the scene's objects start (a root camera keeps itself alive when it starts), whatever camera is
+        // kept alive already came along from an earlier scene.
+        World.FindAllWithTag(Tags.MainCamera, cameAlong);
+        cameAlong.RemoveAll(static c => !World.IsKeptAlive(c));
+    }
+
+    // The hero's persistent camera rig, when there is one, stays the only camera. Otherwise the scene's own rig takes
+    // over from any that came along (each scene lights and frames itself), and follows the hero placed here, who may
+    // have been spawned after the rig looked for him.
+    private void KeepOneCamera(SceneObject hero)
+    {
+        var kept = AttackTrigger.mainCam is { IsAlive: true } persistent ? persistent : null;
+        var cameras = World.FindAllWithTag(Tags.MainCamera);
+        var sceneOwn = cameras.Any(c => !cameAlong.Contains(c));
+        foreach (var camera in cameras)
         {
-            foreach (var other in World.FindAllWithTag(Tags.MainCamera))
+            if (kept is not null ? camera != kept : sceneOwn && cameAlong.Contains(camera))
             {
-                if (other != camera)
-                {
-                    World.Remove(other);
-                }
+                World.Remove(camera);
+            }
+            else if (kept is null)
+            {
+                camera.BroadcastMessage(MessageNames.SetNewTarget, hero);
             }
         }
     }

@@ -18,7 +18,6 @@ public sealed class JourneyWindowTests
     private const string FirstStage = "Pages/Chapter1Page/Right/RowStage1-1/Play";
     private const string SecondStage = "Pages/Chapter1Page/Right/RowStage1-2/Play";
     private const string FightButton = "OpeningDialog/Panel/StartButton";
-    private const string RetryButton = "LossPanel/Panel/RetryButton";
     private const string BookButton = "WinPanel/Panel/BookButton";
     private const string ContinueButton = "TitleUI/MainView/MenuPanel/ContinueButton";
 
@@ -81,7 +80,7 @@ public sealed class JourneyWindowTests
                 }
 
                 Thread.Sleep(1500);
-                game.ClickButton(RetryButton);
+                game.ClickButton(game.WaitFor(s => s.LossRetry is not null, 10, "the loss offers Retry").LossRetry!.Path);
                 game.WaitFor(s => s.Stage is { State: "running", Kills: 0 }, 10, "Retry starts the stage afresh");
             }
 

@@ -304,6 +304,9 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
     /// <summary>The shown button at this path, or null.</summary>
     public ButtonState? Button(string path) => Buttons.FirstOrDefault(b => b.Path == path);
 
+    /// <summary>A loss's ready Retry: on the fallen hero's body ("Fallen_Knight/LossPanel/...") or the stage's own panel.</summary>
+    public ButtonState? LossRetry => Buttons.FirstOrDefault(b => b.Ready && b.Path.EndsWith("LossPanel/Panel/RetryButton", StringComparison.Ordinal));
+
     /// <summary>The hero, when one stands.</summary>
     public UnitState? Hero => Units.FirstOrDefault(u => u.Tag == "Player");
 
@@ -328,6 +331,9 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
     /// <summary>The hero's menu window shown (0 status, 1 bag, 2 skills, 3 quests), -1 for none, null without a menu controller.</summary>
     public int? Menus { get; init; }
 
+    /// <summary>The active scene's loading screen, if it reported.</summary>
+    public LoadingState? Loading { get; init; }
+
     /// <summary>The living enemies and bosses.</summary>
     public IReadOnlyList<UnitState> Enemies => Units.Where(u => u.Tag is "Enemy" or "Boss" && !u.Dead).ToList();
 
@@ -344,6 +350,7 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
         PointerState? pointer = null;
         QuestsState? quests = null;
         int? menus = null;
+        LoadingState? loading = null;
         foreach (var line in lines.Skip(1))
         {
             var f = line.Split(' ');
@@ -373,6 +380,9 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
                 case "pointer":
                     pointer = new PointerState(f[1], f[2] == "1");
                     break;
+                case "loading":
+                    loading = new LoadingState(f[1], int.Parse(f[2], CultureInfo.InvariantCulture), f[3] == "1");
+                    break;
                 case "menus":
                     menus = int.Parse(f[1], CultureInfo.InvariantCulture);
                     break;
@@ -395,7 +405,7 @@ internal sealed record ProbeState(long Frame, string Scene, float TimeScale, Sta
             }
         }
 
-        return new ProbeState(long.Parse(head[1], CultureInfo.InvariantCulture), head[3], float.Parse(head[5], CultureInfo.InvariantCulture), stage, units, buttons) { Events = events, Attacks = attacks, Pointer = pointer, Bag = bag, Pickups = pickups, Quests = quests, Menus = menus };
+        return new ProbeState(long.Parse(head[1], CultureInfo.InvariantCulture), head[3], float.Parse(head[5], CultureInfo.InvariantCulture), stage, units, buttons) { Events = events, Attacks = attacks, Pointer = pointer, Bag = bag, Pickups = pickups, Quests = quests, Menus = menus, Loading = loading };
     }
 
     public override string ToString() => $"frame {Frame} {Scene} scale {TimeScale} {Stage} hero {Hero} enemies {Enemies.Count}";
@@ -430,6 +440,9 @@ internal sealed record QuestsState(int[] Slots, int[] Progress);
 
 /// <summary>A button line of a probe block: where its middle is on the 1280x720 screen, and whether it takes a click.</summary>
 internal sealed record ButtonState(string Path, int X, int Y, bool Ready);
+
+/// <summary>The loading screen of a probe block: the scene it loads ("-" for none), the bar's percent, shown or not.</summary>
+internal sealed record LoadingState(string Scene, int Percent, bool Shown);
 
 /// <summary>A character line of a probe block.</summary>
 internal sealed record UnitState(string Name, string Tag, Vector3 Position, bool FacingRight, int Health, int MaxHealth, bool Dead);

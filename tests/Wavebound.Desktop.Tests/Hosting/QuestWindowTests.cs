@@ -13,7 +13,6 @@ namespace Wavebound.Desktop.Tests.Hosting;
 public sealed class QuestWindowTests
 {
     private const string FightButton = "OpeningDialog/Panel/StartButton";
-    private const string RetryButton = "LossPanel/Panel/RetryButton";
     private const string HubButton = "WinPanel/Panel/HubButton";
     private const string InteractionButton = "InteractionButton/Button";
 
@@ -60,7 +59,7 @@ public sealed class QuestWindowTests
             }
 
             Thread.Sleep(1500);
-            game.ClickButton(RetryButton);
+            game.ClickButton(game.WaitFor(s => s.LossRetry is not null, 10, "the loss offers Retry").LossRetry!.Path);
             game.WaitFor(s => s.Stage is { State: "running", Kills: 0 }, 10, "Retry starts the stage afresh");
         }
 

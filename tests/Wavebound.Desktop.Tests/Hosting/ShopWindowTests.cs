@@ -23,7 +23,7 @@ public sealed class ShopWindowTests
         var shots = Environment.GetEnvironmentVariable("WAVEBOUND_SHOTS") ?? temp.Path;
         using var game = LiveWindow.Start(temp.File("data"), "--scene", "Camp");
         var start = game.WaitFor(s => s.Hero is not null && s.Bag is not null, 10, "Camp reports the hero and his bag");
-        Assert.Equal((0, 3, 2), (start.Bag!.Cash, start.Bag.Count(1), start.Bag.Count(2)));
+        Assert.Equal((60, 3, 2), (start.Bag!.Cash, start.Bag.Count(1), start.Bag.Count(2)));
 
         game.WalkTo(Stall, 0.8f);
         game.Tap("e");
@@ -31,21 +31,21 @@ public sealed class ShopWindowTests
         Thread.Sleep(300);
         game.Screenshot(Path.Combine(shots, "shop-buy.png"));
 
-        // Two health potions and both mana potions sold: a click on the cell, Right for one more, Enter to sell.
+        // The starting purse of 60, then two health potions and both mana potions sold: a click on the cell, Right for one more, Enter to sell.
         game.ClickButton(Panel + "TabSellItems");
         Sell(game, "List/Cell0", 2);
-        game.WaitFor(s => s.Bag!.Cash == 25 && s.Bag.Count(1) == 1, 5, "two health potions sell for 25");
+        game.WaitFor(s => s.Bag!.Cash == 85 && s.Bag.Count(1) == 1, 5, "two health potions sell for 25");
         Sell(game, "List/Cell1", 2);
-        game.WaitFor(s => s.Bag!.Cash == 55 && s.Bag.Count(2) == 0, 5, "two mana potions sell for 30");
+        game.WaitFor(s => s.Bag!.Cash == 115 && s.Bag.Count(2) == 0, 5, "two mana potions sell for 30");
 
         // Bought: a health potion (25), three herbs (2 each) and a slime gel (3).
         game.ClickButton(Panel + "TabBuy");
         Buy(game, "List/Cell0", 1);
-        game.WaitFor(s => s.Bag!.Cash == 30 && s.Bag.Count(1) == 2, 5, "a health potion costs 25");
+        game.WaitFor(s => s.Bag!.Cash == 90 && s.Bag.Count(1) == 2, 5, "a health potion costs 25");
         Buy(game, "List/Cell4", 3);
-        game.WaitFor(s => s.Bag!.Cash == 24 && s.Bag.Count(11) == 3, 5, "three herbs cost 6");
+        game.WaitFor(s => s.Bag!.Cash == 84 && s.Bag.Count(11) == 3, 5, "three herbs cost 6");
         Buy(game, "List/Cell5", 1);
-        var bought = game.WaitFor(s => s.Bag!.Cash == 21 && s.Bag.Count(7) == 1, 5, "a slime gel costs 3");
+        var bought = game.WaitFor(s => s.Bag!.Cash == 81 && s.Bag.Count(7) == 1, 5, "a slime gel costs 3");
         Assert.Equal(0f, bought.TimeScale);
         game.Screenshot(Path.Combine(shots, "shop-bought.png"));
         game.Tap("Escape");

@@ -13,7 +13,6 @@ public sealed class StagePlayTests
     // The buttons a player clicks, by their paths in the scene; the probe says where they stand on the screen.
     private const string FightButton = "OpeningDialog/Panel/StartButton";
     private const string NextButton = "WinPanel/Panel/NextButton";
-    private const string RetryButton = "LossPanel/Panel/RetryButton";
 
     [NeedsLiveWindowFact]
     public void A_tapped_dash_leaves_the_knight_able_to_land_his_next_swing()
@@ -135,7 +134,7 @@ public sealed class StagePlayTests
 
             Thread.Sleep(1500);
             game.Screenshot(Path.Combine(shots, $"loss-{attempt}.png"));
-            game.ClickButton(RetryButton);
+            game.ClickButton(game.WaitFor(s => s.LossRetry is not null, 10, "the loss offers Retry").LossRetry!.Path);
             // The opening panel was seen on the first attempt, so the stage starts again at once.
             game.WaitFor(s => s.Stage is { State: "running", Kills: 0 } && s.Hero?.Health == s.Hero?.MaxHealth, 10, "Retry on the loss panel starts the stage afresh");
         }

@@ -180,6 +180,7 @@ public sealed class ShopTests
     {
         using var rig = Open(out var shop);
         var bag = rig.Bag;
+        bag.cash = 0;
         shop.SwitchMode(1);
         shop.ButtonClick(0);
         Assert.StartsWith("Health Potion", shop.sellConfirmation.itemNameText!.text, StringComparison.Ordinal);
@@ -207,6 +208,7 @@ public sealed class ShopTests
     {
         using var rig = Open(out var shop);
         var bag = rig.Bag;
+        bag.cash = 0;
         bag.AddEquipment(TravellersCap); // 40
         shop.SwitchMode(2);
         Assert.Equal(": 20", shop.shopUi[0].priceText!.text);

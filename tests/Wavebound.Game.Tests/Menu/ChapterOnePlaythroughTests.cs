@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wavebound.Game.Items;
 using Wavebound.Game.Menu;
 using Wavebound.Game.Quests;
 using Wavebound.Game.Stage;
@@ -24,13 +25,22 @@ public sealed class ChapterOnePlaythroughTests
     // Fights are won by a bot that never dodges; a player may fall a few times on the way, and the test lets it.
     private const int Attempts = 4;
 
+    private const int HealthPotion = 1;
+    private const int SlimeGel = 7;
+    private const int Herb = 11;
+    private const string Shop = "ShopScreen/Screen/Panel/";
+    private const string Recipes = "CraftingScreen/Screen/Panel/RecipeList/";
+
+    private static readonly Vector3 Stall = new(-6.5f, 0f, 2.2f);
+    private static readonly Vector3 Anvil = new(6.5f, 0f, 2.2f);
+
     private static readonly ContentSet Content = GameContent.Load(RepositoryContent.Root);
 
     [Fact]
     public void A_new_game_plays_through_camp_and_chapter_one_to_its_boss_and_comes_back_to_the_book_with_chapter_two_open()
     {
         var store = SettingsStore.InMemory();
-        using var host = GameHost.Create(6, Content.Scenes, store);
+        using var host = GameHost.Create(3, Content.Scenes, store);
         host.Load(Content.FirstScene);
         var ui = new UiTestDriver(host);
         host.Step(2);
@@ -49,6 +59,31 @@ public sealed class ChapterOnePlaythroughTests
         Tap(host, Key.E);
         Assert.Contains(1, Journal(hero));
         ReadAll(host);
+
+        // The stall: with the purse a hero starts with, a health potion, three herbs and a slime gel.
+        var bag = hero.GetBehaviour<Inventory>()!;
+        Assert.Equal((60, 3), (bag.cash, bag.CountOf(HealthPotion)));
+        Walk(host, hero, Stall);
+        Tap(host, Key.E);
+        Buy(host, ui, "List/Cell0", 1);
+        Buy(host, ui, "List/Cell4", 3);
+        Buy(host, ui, "List/Cell5", 1);
+        Assert.Equal((60 - 25 - 6 - 3, 4, 3, 1), (bag.cash, bag.CountOf(HealthPotion), bag.CountOf(Herb), bag.CountOf(SlimeGel)));
+        ui.Cancel();
+        ui.Step(2);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
+
+        // The anvil: the herbs and the gel make two more health potions.
+        Walk(host, hero, Anvil);
+        Tap(host, Key.E);
+        ui.Click(Widget(host, Recipes + "Cell0"));
+        ui.Click(Widget(host, "CraftingScreen/Screen/Panel/Recipe/Craft"));
+        Assert.Equal((6, 0, 0), (bag.CountOf(HealthPotion), bag.CountOf(Herb), bag.CountOf(SlimeGel)));
+        ui.Cancel();
+        ui.Step(2);
+        ui.Cancel();
+        ui.Step(2);
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
 
         Walk(host, hero, host.Engine.World.Find("Book")!.Transform.Position);
         Tap(host, Key.E);
@@ -129,6 +164,29 @@ public sealed class ChapterOnePlaythroughTests
 
         ui.Click(Hero(host).FindChild("StatusWindow/Screen/Panel/Close")!);
         host.Step(2);
+    }
+
+    // A stock cell clicked, the quantity stepped up with the arrow, the box confirmed.
+    private static void Buy(HeadlessHost host, UiTestDriver ui, string cell, int quantity)
+    {
+        ui.Click(Widget(host, Shop + cell));
+        var confirm = Widget(host, Shop + "BuyBox/Confirm");
+        for (var i = 1; i < quantity; i++)
+        {
+            ui.Press(Key.RightArrow);
+            ui.Step();
+        }
+
+        ui.Click(confirm);
+        host.Step(2);
+    }
+
+    // Waits for a screen's widget to show and take clicks (a screen opens over a frame or two).
+    private static SceneObject Widget(HeadlessHost host, string path)
+    {
+        SceneObject? found = null;
+        Assert.True(host.StepUntil(() => (found = host.Engine.World.Find(path)) is { ActiveInHierarchy: true } && (found.GetBehaviour<Selectable>()?.IsInteractable() ?? true), 60 * 5), $"'{path}' did not show");
+        return found!;
     }
 
     private static SceneObject Hero(HeadlessHost host) => Assert.Single(host.Engine.World.FindAllWithTag(Tags.Player));

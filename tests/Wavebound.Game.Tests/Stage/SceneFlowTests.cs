@@ -1,10 +1,13 @@
+using System.Numerics;
 using Wavebound.Game.Combat;
+using Wavebound.Game.Control;
 using Wavebound.Game.Items;
 using Wavebound.Game.Stage;
 using Wavebound.Game.Stats;
 using Wavebound.Game.Tests.Content;
 using Wavebound.Platform.Content;
 using Wavebound.Platform.Hosting;
+using Wavebound.Platform.Physics;
 using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Storage;
 using Wavebound.Platform.Widgets;
@@ -107,6 +110,25 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
+    public void Each_scene_keeps_one_camera_its_own_and_it_follows_the_hero_who_came_along()
+    {
+        using var host = Open("Camp");
+        foreach (var scene in new[] { "MainMenu", "Stage1-1", "Camp", "Stage1-2" })
+        {
+            Assert.True(ASyncLoader.Open(host.Engine.World, scene));
+            host.PassLoading();
+
+            // The book is a menu and has no rig of its own; the camp's rig, which keeps itself alive, may wait there.
+            var cameras = host.Engine.World.FindAllWithTag(Tags.MainCamera);
+            Assert.True(cameras.Length <= 1, $"{scene} has {cameras.Length} cameras");
+            if (scene != "MainMenu")
+            {
+                Assert.Same(GlobalStatus.mainPlayer!.Transform, Assert.Single(cameras).GetBehaviour<CameraFollowPlayer2D>()!.player);
+            }
+        }
+    }
+
+    [Fact]
     public void A_scene_nobody_came_into_spawns_its_hero_at_the_spawn_point_and_records_it_while_a_spawning_point_never_makes_a_second()
     {
         using var host = Open("Stage1-1");
@@ -114,6 +136,7 @@ public sealed class SceneFlowTests
         Assert.Equal(-6f, hero.Transform.Position.X);
         Assert.Equal(("Stage1-1", hero.Transform.Position), (GlobalStatus.savePointMap, GlobalStatus.savePosition));
         Assert.Contains(host.Engine.Log.Lines, l => l.Contains(SpawnPlayer.SetPositionLine, StringComparison.Ordinal));
+        Assert.Same(hero.Transform, Assert.Single(host.Engine.World.FindAllWithTag(Tags.MainCamera)).GetBehaviour<CameraFollowPlayer2D>()!.player);
 
         var point = host.Engine.World.Create("Second Point");
         var spawner = point.AddBehaviour<SpawnPlayer>();
@@ -122,6 +145,35 @@ public sealed class SceneFlowTests
         host.Step(2);
 
         Assert.Same(hero, Assert.Single(host.Engine.World.FindAllWithTag(Tags.Player)));
+    }
+
+    [Fact]
+    public void A_checkpoint_moves_the_save_point_when_the_hero_walks_in_and_for_nothing_else()
+    {
+        using var host = Open("Stage1-1");
+        var hero = Hero(host);
+        var checkpoint = host.Engine.World.Create("Shrine");
+        checkpoint.Transform.Position = new Vector3(12f, 0f, 4f);
+        var volume = checkpoint.AddBehaviour<BoxCollider>();
+        (volume.size, volume.isTrigger) = (new Vector3(2f, 2f, 2f), true);
+        checkpoint.AddBehaviour<CheckPoint>();
+        var prop = host.Engine.World.Create("Crate");
+        prop.Tag = Tags.Enemy;
+        prop.AddBehaviour<BoxCollider>();
+        prop.AddBehaviour<Rigidbody>().isKinematic = true;
+        prop.Transform.Position = new Vector3(30f, 0f, 4f);
+        host.Step(2);
+        var start = GlobalStatus.savePosition;
+
+        prop.Transform.Position = new Vector3(12f, 0f, 4f);
+        host.Step(5);
+        Assert.Equal(start, GlobalStatus.savePosition);
+
+        hero.Transform.Position = new Vector3(12.5f, 0f, 4f);
+        host.Step(5);
+        Assert.Equal(12.5f, GlobalStatus.savePosition.X, 0.5f);
+        Assert.Equal(4f, GlobalStatus.savePosition.Z, 0.5f);
+        Assert.Equal("Stage1-1", GlobalStatus.savePointMap);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public sealed class StageContentTests
     private const string FallenLossPanel = "Fallen Knight/LossPanel/Panel";
 
     // The state hash of the determinism test's run; see The_same_seed_and_key_script_play_the_same_stage_twice.
-    private const ulong Stage11Hash = 0x5D698A8C5B5C943FUL;
+    private const ulong Stage11Hash = 0xB132CFA46365F6A1UL;
 
     private static readonly ContentSet Content = GameContent.Load(RepositoryContent.Root);
 
