@@ -45,7 +45,7 @@ public sealed class ModePagesWindowTests
 
         game.ClickButton(HardFirst);
         game.WaitFor(s => s.Scene == "Hard1-1" && s.Hero is not null, 20, "Hard's first row opens Hard1-1 with a hero");
-        Assert.Contains("Stage 'Hard1-1' plays 'Stage1-1' as Hard", game.Log, StringComparison.Ordinal);
+        game.WaitFor(_ => game.Log.Contains("Stage 'Hard1-1' plays 'Stage1-1' as Hard", StringComparison.Ordinal), 10, "the stage plays the Outskirts as Hard");
         Thread.Sleep(600);
         game.Screenshot(Path.Combine(shots, "hard-stage.png"));
     }
