@@ -82,7 +82,9 @@ public sealed class ControlsWindowTests
             game.ClickButton("PauseMenu/Panel/SettingsButton");
             game.ClickButton("PauseMenu/Settings/Panel/Tabs/TabDisplay");
 
-            // A toggle is no button of the probe's; its box sits at a fixed place of the 1280x720 screen.
+            // A toggle is no button of the probe's; its box sits at a fixed place of the 1280x720 screen, so the click
+            // waits for the display page's own button to be there (on a busy machine the page shows a while later).
+            game.WaitFor(s => s.Button("PauseMenu/Settings/Panel/Tabs/DisplayPage/TouchMode") is { Ready: true }, 10, "the display page shows");
             Thread.Sleep(300);
             game.Click(290, 306);
             WaitForLog(game, "Full screen", "the window goes full screen");
