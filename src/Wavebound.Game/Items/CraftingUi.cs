@@ -125,18 +125,7 @@ public sealed partial class CraftingUi : Behaviour, IContentChecked
     /// <summary>The chosen recipe; null when the choice is outside the offered list.</summary>
     public CraftData? Selected => selection >= 0 && selection < craftingData.Length ? craftingData[selection] : null;
 
-    private SceneObject? Player
-    {
-        get
-        {
-            if (player is not { IsAlive: true })
-            {
-                player = GlobalStatus.mainPlayer is { IsAlive: true } kept ? kept : World.FindWithTag(Tags.Player);
-            }
-
-            return player;
-        }
-    }
+    private SceneObject? Player => ScreenHold.Hero(World, ref player);
 
     /// <summary>Opens the screen on the recipe list: frees the pointer, stops time, freezes the world and closes the hero's own menus.</summary>
     public void OpenCraftMenu()
@@ -146,14 +135,7 @@ public sealed partial class CraftingUi : Behaviour, IContentChecked
             return;
         }
 
-        var input = Engine.GetSystem<GameInput>();
-        input.CursorLocked = false;
-        input.CursorVisible = true;
-        hold.Take(Time);
-        if (Player is { } hero)
-        {
-            Receivers.Call<IMenuCloser>(hero, m => m.CloseAllMenu(), log: null, "The crafting station");
-        }
+        hold.Open(Engine.GetSystem<GameInput>(), Time, Player, "The crafting station");
 
         if (craftingData.Length != craftingListId.Length)
         {

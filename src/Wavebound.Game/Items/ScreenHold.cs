@@ -1,4 +1,7 @@
 using Wavebound.Game.Stats;
+using Wavebound.Game.Story;
+using Wavebound.Platform.Input;
+using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Time;
 
 namespace Wavebound.Game.Items;
@@ -16,6 +19,37 @@ public sealed class ScreenHold
 
     /// <summary>Whether the hold is taken.</summary>
     public bool Held { get; private set; }
+
+    /// <summary>
+    /// The hero a world screen serves: <paramref name="cached"/> while it lives, else the one the game carries from scene to
+    /// scene, else the scene's own (found by tag) — a retry or a scene change replaces him under an open screen's feet.
+    /// </summary>
+    public static SceneObject? Hero(World world, ref SceneObject? cached)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (cached is not { IsAlive: true })
+        {
+            cached = GlobalStatus.mainPlayer is { IsAlive: true } kept ? kept : world.FindWithTag(Tags.Player);
+        }
+
+        return cached;
+    }
+
+    /// <summary>
+    /// Opens a world screen for <paramref name="hero"/>: frees and shows the pointer, takes the hold and closes the hero's
+    /// own menus (<paramref name="who"/> names the screen in the log when the hero has no menus to close).
+    /// </summary>
+    public void Open(GameInput input, GameTime time, SceneObject? hero, string who)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        input.CursorLocked = false;
+        input.CursorVisible = true;
+        Take(time);
+        if (hero is not null)
+        {
+            Receivers.Call<IMenuCloser>(hero, m => m.CloseAllMenu(), log: null, who);
+        }
+    }
 
     /// <summary>Stops time and freezes the world; taking a hold already taken changes nothing.</summary>
     public void Take(GameTime time)

@@ -121,18 +121,7 @@ public sealed partial class ShopUi : Behaviour, IContentChecked
     /// <summary>The catalogue prices and names come from.</summary>
     public ItemData? Db => database ?? Bag?.database;
 
-    private SceneObject? Player
-    {
-        get
-        {
-            if (player is not { IsAlive: true })
-            {
-                player = GlobalStatus.mainPlayer is { IsAlive: true } kept ? kept : World.FindWithTag(Tags.Player);
-            }
-
-            return player;
-        }
-    }
+    private SceneObject? Player => ScreenHold.Hero(World, ref player);
 
     /// <summary>
     /// Opens the window on the buy list: frees the pointer, stops time, freezes the world and closes the hero's own
@@ -145,14 +134,7 @@ public sealed partial class ShopUi : Behaviour, IContentChecked
             return;
         }
 
-        var input = Engine.GetSystem<GameInput>();
-        input.CursorLocked = false;
-        input.CursorVisible = true;
-        hold.Take(Time);
-        if (Player is { } hero)
-        {
-            Receivers.Call<IMenuCloser>(hero, m => m.CloseAllMenu(), log: null, "The shop");
-        }
+        hold.Open(Engine.GetSystem<GameInput>(), Time, Player, "The shop");
 
         menuPanel?.SetActive(true);
         SwitchMode(0);

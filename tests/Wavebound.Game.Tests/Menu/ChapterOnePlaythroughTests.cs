@@ -12,6 +12,7 @@ using Wavebound.Platform.Input;
 using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Storage;
 using Wavebound.Platform.Widgets;
+using static Wavebound.Game.Tests.PlayerSteps;
 
 namespace Wavebound.Game.Tests.Menu;
 
@@ -209,45 +210,4 @@ public sealed class ChapterOnePlaythroughTests
 
     private static LevelLoader LockOf(HeadlessHost host, string page, string stage) =>
         host.Engine.World.Find(page)!.FindChild($"Right/Row{stage}")!.GetBehaviour<LevelLoader>()!;
-
-    private static void OpenOn(HeadlessHost host, string page)
-    {
-        var shown = host.StepUntil(() => host.Engine.World.FindBehaviour<MainMenuManager>() is { Busy: false, BookOpen: true } && host.Engine.World.Find(page) is { ActiveInHierarchy: true }, 60 * 5);
-        Assert.True(shown, $"the book did not open on {page}");
-    }
-
-    private static void Walk(HeadlessHost host, SceneObject hero, Vector3 goal)
-    {
-        var keyboard = host.Engine.GetSystem<InputDevices>().Keyboard;
-        keyboard.Present = true;
-        var reached = host.StepUntil(
-            () =>
-            {
-                var gap = goal - hero.Transform.Position;
-                var near = new Vector2(gap.X, gap.Z).Length() < 0.8f;
-                keyboard.Report(Key.A, !near && gap.X < -0.3f);
-                keyboard.Report(Key.D, !near && gap.X > 0.3f);
-                keyboard.Report(Key.S, !near && gap.Z < -0.3f);
-                keyboard.Report(Key.W, !near && gap.Z > 0.3f);
-                return near;
-            },
-            60 * 10);
-        foreach (var key in new[] { Key.A, Key.D, Key.S, Key.W })
-        {
-            keyboard.Report(key, false);
-        }
-
-        host.Step(3);
-        Assert.True(reached, $"the hero did not reach {goal}: he is at {hero.Transform.Position}");
-    }
-
-    private static void Tap(HeadlessHost host, Key key)
-    {
-        var keyboard = host.Engine.GetSystem<InputDevices>().Keyboard;
-        keyboard.Present = true;
-        keyboard.Report(key, true);
-        host.Step();
-        keyboard.Report(key, false);
-        host.Step();
-    }
 }

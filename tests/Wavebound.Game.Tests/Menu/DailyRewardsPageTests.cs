@@ -11,6 +11,7 @@ using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Storage;
 using Wavebound.Platform.Time;
 using Wavebound.Platform.Widgets;
+using static Wavebound.Game.Tests.PlayerSteps;
 
 namespace Wavebound.Game.Tests.Menu;
 
@@ -271,15 +272,5 @@ public sealed class DailyRewardsPageTests
         var found = new List<T>();
         host.Engine.World.FindBehaviours(found, includeInactive: true);
         return Assert.Single(found);
-    }
-
-    private static void Tap(HeadlessHost host, Key key)
-    {
-        var keyboard = host.Engine.GetSystem<InputDevices>().Keyboard;
-        keyboard.Present = true;
-        keyboard.Report(key, true);
-        host.Step();
-        keyboard.Report(key, false);
-        host.Step();
     }
 }

@@ -6,6 +6,7 @@ using Wavebound.Platform.Input;
 using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Storage;
 using Wavebound.Platform.Widgets;
+using static Wavebound.Game.Tests.PlayerSteps;
 
 namespace Wavebound.Game.Tests.Stage;
 
@@ -101,15 +102,5 @@ public sealed class LevelLoaderTests
         loader.lockedOnObject = [shownOpen];
         loader.lockedOffObject = [shownLocked];
         return (loader, button, shownOpen, shownLocked);
-    }
-
-    private static void Tap(HeadlessHost host, Key key)
-    {
-        var keyboard = host.Engine.GetSystem<InputDevices>().Keyboard;
-        keyboard.Present = true;
-        keyboard.Report(key, true);
-        host.Step();
-        keyboard.Report(key, false);
-        host.Step();
     }
 }
