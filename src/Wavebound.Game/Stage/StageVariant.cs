@@ -1,6 +1,8 @@
 using Wavebound.Game.AI;
 using Wavebound.Game.Stats;
+using Wavebound.Game.Story;
 using Wavebound.Platform.Scenes;
+using Wavebound.Platform.Widgets;
 
 namespace Wavebound.Game.Stage;
 
@@ -62,7 +64,33 @@ public sealed class StageVariant : Behaviour
         SwapPlaced(manager, variant, swaps);
         SwapWaves(variant, swaps);
         LeadOn(manager, variant, scene);
+        NameTheMode(manager, variant);
         Log.Write($"Stage '{scene}' plays '{normal}' as {variant.name}: {Swapped} monsters and wave entries swapped; Next leads to '{manager.nextScene}'");
+    }
+
+    // The opening dialogue names the chapter; its title, and every dialogue step that writes that title, name the mode
+    // instead ("Chapter 1: The Outskirts" opens Hard1-1 as "Hard 1: The Outskirts", a boss stage's "The Elder Treant" as
+    // "The Elder Treant (Hard)"), so a player sees which mode the layout is played in. Steps naming a speaker keep it.
+    private void NameTheMode(GameplayManager manager, StageVariants.Variant variant)
+    {
+        if (variant.name.Length == 0 || manager.dialog?.FindChild("Panel/Title")?.GetBehaviour<Text>() is not { } title || title.text.Length == 0)
+        {
+            return;
+        }
+
+        const string Chapter = "Chapter ";
+        var normal = title.text;
+        var named = normal.StartsWith(Chapter, StringComparison.Ordinal) ? variant.name + " " + normal[Chapter.Length..] : $"{normal} ({variant.name})";
+        title.text = named;
+        var steps = new List<EventSetting>();
+        World.FindBehaviours(steps, includeInactive: true);
+        foreach (var step in steps)
+        {
+            if (step.type == ParametersType.Dialogue && step.stringVar == normal)
+            {
+                step.stringVar = named;
+            }
+        }
     }
 
     private void SwapPlaced(GameplayManager manager, StageVariants.Variant variant, Dictionary<string, Template> swaps)

@@ -8,7 +8,7 @@ public sealed partial class StageVariants
     /// </summary>
     public sealed class Variant
     {
-        /// <summary>A label for authors and the log.</summary>
+        /// <summary>The mode's name, for the log and the stage's opening title ("Hard 1: The Outskirts").</summary>
         public string name = string.Empty;
 
         /// <summary>What replaces "Stage" in a stage's scene name: "Hard" plays Stage1-2's layout as Hard1-2.</summary>

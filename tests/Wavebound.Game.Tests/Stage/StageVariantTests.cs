@@ -4,7 +4,11 @@ using Wavebound.Game.Stats;
 using Wavebound.Game.Tests.Content;
 using Wavebound.Platform.Content;
 using Wavebound.Platform.Hosting;
+using Wavebound.Platform.Mathematics;
+using Wavebound.Platform.Scenes;
+using Wavebound.Platform.Sprites;
 using Wavebound.Platform.Storage;
+using Wavebound.Platform.Widgets;
 
 namespace Wavebound.Game.Tests.Stage;
 
@@ -55,6 +59,12 @@ public sealed class StageVariantTests
         {
             Assert.Same(manager.theBoss, manager.enemyList.Single(e => e.Tag == "Boss"));
         }
+
+        // The opening names the mode, however far its dialogue has run; the monsters wear the mode's tint.
+        host.Step(30);
+        var title = OpeningTitle(world);
+        Assert.True(title.StartsWith(variant + " ", StringComparison.Ordinal) || title.EndsWith($" ({variant})", StringComparison.Ordinal), $"{scene} opens as '{title}'");
+        Assert.All(manager.enemyList, e => Assert.NotEqual(Color.White, e.GetBehaviour<SpriteRenderer>()!.color));
     }
 
     // From chapter 3's boss on, each chapter's final win writes the next rung of the book's unlock ladder, in the
@@ -91,6 +101,8 @@ public sealed class StageVariantTests
 
         Assert.Null(applied.Active);
         Assert.Equal(0, applied.Swapped);
+        host.Step(30);
+        Assert.DoesNotContain("(", OpeningTitle(host.Engine.World), StringComparison.Ordinal);
         Assert.All(manager.enemyList, e => Assert.Equal(normal[e.GetBehaviour<Status>()!.characterName].maxHealth, e.GetBehaviour<Status>()!.maxHealth));
     }
 
@@ -133,6 +145,9 @@ public sealed class StageVariantTests
 
         return result;
     }
+
+    private static string OpeningTitle(World world) =>
+        world.FindBehaviour<GameplayManager>()!.dialog!.FindChild("Panel/Title")!.GetBehaviour<Text>()!.text;
 
     private static HeadlessHost Open(string scene)
     {
