@@ -29,12 +29,7 @@ public sealed class HeroPageWindowTests
         {
             // Enter leaves the entrance for the cover, Enter on the cover opens the book; the purple ribbon turns to
             // the hero page.
-            game.WaitFor(s => s.Scene == "MainMenu", 10, "the book's scene reports itself");
-            Thread.Sleep(1000);
-            game.Tap("Return");
-            game.WaitFor(s => s.Button("Views/SelectMenuView/MenuSelectPanel/Choose") is { Ready: true }, 10, "Enter shows the cover's menu");
-            Thread.Sleep(300);
-            game.Tap("Return");
+            game.OpenBook();
             game.ClickButton("Views/SelectLevelView/TabHeroes");
             game.ClickButton(Page + "Left/HeroRanger");
             game.ClickButton(Page + "Right/Display/ForSaleDisplay/BuyButton");

@@ -72,7 +72,7 @@ public sealed class JourneyWindowTests
             ProbeState end;
             for (var attempt = 1; ; attempt++)
             {
-                Play(game, brain, s => s.Stage?.State is "won" or "lost" or "timeup" || s.Hero is null, 200);
+                game.PlayWithBot(brain, s => s.Stage?.State is "won" or "lost" or "timeup" || s.Hero is null, 200);
                 end = game.State()!;
                 if (end.Stage?.State == "won" || attempt == 3)
                 {
@@ -102,36 +102,6 @@ public sealed class JourneyWindowTests
             again.Tap("Return");
             var back = again.WaitFor(s => s.Scene == "Camp" && s.Hero is not null, 15, "Continue opens Camp with the saved hero");
             Assert.Equal("Mira", back.Hero!.Name);
-        }
-    }
-
-    // Plays with the bot until the probe shows `done`, for at most `seconds`.
-    private static void Play(LiveWindow game, BotBrain brain, Func<ProbeState, bool> done, double seconds)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        try
-        {
-            while (clock.Elapsed.TotalSeconds < seconds)
-            {
-                if (game.State() is not { } state)
-                {
-                    Thread.Sleep(50);
-                    continue;
-                }
-
-                if (done(state) || state.Hero is not { } hero)
-                {
-                    return;
-                }
-
-                var enemies = state.Enemies.Select(e => e.Position).ToList();
-                game.Hold(brain.Decide(clock.Elapsed.TotalSeconds, hero.Position, hero.FacingRight, hero.Health, hero.MaxHealth, enemies));
-                Thread.Sleep(40);
-            }
-        }
-        finally
-        {
-            game.ReleaseAll();
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Wavebound.Game.Tests.Stage;
 
 namespace Wavebound.Desktop.Tests.Hosting;
 
@@ -295,6 +296,51 @@ internal sealed class LiveWindow : IDisposable
             ReleaseAll();
             Thread.Sleep(300);
         }
+    }
+
+    /// <summary>Plays with <paramref name="brain"/> through the held keys until the probe shows <paramref name="done"/>, the hero is gone, or <paramref name="seconds"/> pass.</summary>
+    public void PlayWithBot(BotBrain brain, Func<ProbeState, bool> done, double seconds)
+    {
+        ArgumentNullException.ThrowIfNull(brain);
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            while (clock.Elapsed.TotalSeconds < seconds)
+            {
+                if (State() is not { } state)
+                {
+                    Thread.Sleep(50);
+                    continue;
+                }
+
+                if (done(state) || state.Hero is not { } hero)
+                {
+                    return;
+                }
+
+                var enemies = state.Enemies.Select(e => e.Position).ToList();
+                Hold(brain.Decide(clock.Elapsed.TotalSeconds, hero.Position, hero.FacingRight, hero.Health, hero.MaxHealth, enemies));
+                Thread.Sleep(40);
+            }
+        }
+        finally
+        {
+            ReleaseAll();
+        }
+    }
+
+    /// <summary>
+    /// In the book's scene, opens the book with the keyboard as a player does: Enter leaves the entrance for the cover,
+    /// Enter on the cover's menu opens the book.
+    /// </summary>
+    public void OpenBook()
+    {
+        WaitFor(s => s.Scene == "MainMenu", 10, "the book's scene reports itself");
+        Thread.Sleep(1000);
+        Tap("Return");
+        WaitFor(s => s.Button("Views/SelectMenuView/MenuSelectPanel/Choose") is { Ready: true }, 10, "Enter shows the cover's menu");
+        Thread.Sleep(300);
+        Tap("Return");
     }
 }
 

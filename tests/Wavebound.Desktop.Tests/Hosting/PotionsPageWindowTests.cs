@@ -30,12 +30,7 @@ public sealed class PotionsPageWindowTests
         {
             // Enter leaves the entrance for the cover, Enter on the cover opens the book; the teal ribbon turns to the
             // Potions page.
-            game.WaitFor(s => s.Scene == "MainMenu", 10, "the book's scene reports itself");
-            Thread.Sleep(1000);
-            game.Tap("Return");
-            game.WaitFor(s => s.Button("Views/SelectMenuView/MenuSelectPanel/Choose") is { Ready: true }, 10, "Enter shows the cover's menu");
-            Thread.Sleep(300);
-            game.Tap("Return");
+            game.OpenBook();
             game.ClickButton("Views/SelectLevelView/TabPotions");
             game.ClickButton(Page + "Left/HealthPotion/Buy");
             WaitForLog(game, "Bought 1 of item 1 for 25 (slot 0's bag)");
