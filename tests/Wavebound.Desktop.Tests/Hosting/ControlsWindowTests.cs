@@ -80,10 +80,15 @@ public sealed class ControlsWindowTests
             game.WaitFor(s => s.Stage?.State == "running", 10, "Return starts the fight");
             game.Tap("Escape");
             game.ClickButton("PauseMenu/Panel/SettingsButton");
-            game.ClickButton("PauseMenu/Settings/Panel/Tabs/TabDisplay");
-
             // A toggle is no button of the probe's; its box sits at a fixed place of the 1280x720 screen, so the click
-            // waits for the display page's own button to be there (on a busy machine the page shows a while later).
+            // waits for the display page's own button to be there. A tab click that came before the settings screen
+            // took clicks is tried again.
+            for (var tries = 0; tries < 3 && game.State()?.Button("PauseMenu/Settings/Panel/Tabs/DisplayPage/TouchMode") is not { Ready: true }; tries++)
+            {
+                game.ClickButton("PauseMenu/Settings/Panel/Tabs/TabDisplay");
+                Thread.Sleep(1500);
+            }
+
             game.WaitFor(s => s.Button("PauseMenu/Settings/Panel/Tabs/DisplayPage/TouchMode") is { Ready: true }, 10, "the display page shows");
             Thread.Sleep(300);
             game.Click(290, 306);
