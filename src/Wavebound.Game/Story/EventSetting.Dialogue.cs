@@ -3,6 +3,9 @@ namespace Wavebound.Game.Story;
 /// <summary>The dialogue step: shows its widgets, types the line, and goes on when the player confirms it.</summary>
 public sealed partial class EventSetting
 {
+    /// <summary>The speaker name that stands for the hero being played: his own name, whichever hero that is.</summary>
+    public const string HeroSpeaker = "{hero}";
+
     /// <summary>
     /// Shows the dialogue widgets and starts typing <see cref="message"/>. A step without a text widget cannot show
     /// anything, so it is skipped (logged) rather than leaving the event waiting for a confirmation that cannot come.
@@ -32,7 +35,7 @@ public sealed partial class EventSetting
         textBoxVar?.Owner.SetActive(true);
         if (nameText is { IsRemoved: false } speaker)
         {
-            speaker.text = stringVar ?? string.Empty;
+            speaker.text = SpeakerName();
             speaker.Owner.SetActive(true);
         }
 
@@ -41,6 +44,17 @@ public sealed partial class EventSetting
         typer.Enabled = true;
         typer.source = this;
         typer.StartAnimate(message);
+    }
+
+    // The lines the hero speaks are written once for all three heroes and whatever name the player gave.
+    private string SpeakerName()
+    {
+        if (stringVar != HeroSpeaker)
+        {
+            return stringVar ?? string.Empty;
+        }
+
+        return Hero()?.GetBehaviour<Stats.Status>() is { characterName.Length: > 0 } status ? status.characterName : Hero()?.Name ?? "Hero";
     }
 
     /// <summary>The player confirmed the finished line: hides the dialogue widgets and goes on.</summary>

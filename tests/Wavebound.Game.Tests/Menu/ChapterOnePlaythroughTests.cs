@@ -59,7 +59,8 @@ public sealed class ChapterOnePlaythroughTests
         Walk(host, hero, host.Engine.World.Find("ElderMaren")!.Transform.Position);
         Tap(host, Key.E);
         Assert.Contains(1, Journal(hero));
-        ReadAll(host);
+        // The hero answers under the name the player gave him, not his class.
+        Assert.Equal(["Elder Maren", "Aria"], ReadAll(host));
 
         // The stall: with the purse a hero starts with, a health potion, three herbs and a slime gel.
         var bag = hero.GetBehaviour<Inventory>()!;
@@ -194,18 +195,26 @@ public sealed class ChapterOnePlaythroughTests
 
     private static IReadOnlyList<int> Journal(SceneObject hero) => hero.GetBehaviour<QuestStat>()!.questSlot;
 
-    // The talk runs on as long as the player presses on.
-    private static void ReadAll(HeadlessHost host)
+    // The talk runs on as long as the player presses on; the speakers shown, in the order they first spoke.
+    private static List<string> ReadAll(HeadlessHost host)
     {
+        var speakers = new List<string>();
         for (var i = 0; i < 12 && GlobalStatus.freezeAll; i++)
         {
             host.Step(20);
+            if (host.Engine.World.Objects.FirstOrDefault(o => o.Name == "Name" && o.ActiveInHierarchy && o.Parent?.Name == "Panel")?.GetBehaviour<Text>() is { text.Length: > 0 } name
+                && !speakers.Contains(name.text))
+            {
+                speakers.Add(name.text);
+            }
+
             Tap(host, Key.E);
             Tap(host, Key.E);
         }
 
         host.Step(3);
         Assert.False(GlobalStatus.freezeAll, "a dialogue is still up");
+        return speakers;
     }
 
     private static LevelLoader LockOf(HeadlessHost host, string page, string stage) =>
