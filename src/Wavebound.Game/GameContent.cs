@@ -11,6 +11,9 @@ namespace Wavebound.Game;
 /// </summary>
 public static class GameContent
 {
+    /// <summary>The heroes a scene can be played with, by their template names under <c>heroes/</c>, in <c>characterId</c> order.</summary>
+    public static IReadOnlyList<string> Heroes { get; } = ["knight", "ranger", "mage"];
+
     /// <summary>The game's rules for content.</summary>
     public static ContentRules Rules { get; } = new()
     {
@@ -22,9 +25,6 @@ public static class GameContent
 
     /// <summary>The hero template every scene places; <see cref="Load(string, string)"/> can put another in its stead.</summary>
     public const string PlacedHero = "heroes/knight";
-
-    /// <summary>The heroes a scene can be played with, by their template names under <c>heroes/</c>, in <c>characterId</c> order.</summary>
-    public static IReadOnlyList<string> Heroes { get; } = ["knight", "ranger", "mage"];
 
     /// <summary>Loads the content folder under the game's rules.</summary>
     /// <exception cref="ContentException">The content has errors; each names its file and line.</exception>
@@ -49,6 +49,7 @@ public static class GameContent
             Tags = Rules.Tags,
             LayerNames = Rules.LayerNames,
             Checks = Rules.Checks,
+            CodeReferences = Rules.CodeReferences,
             TemplateSubstitutes = new Dictionary<string, string> { [PlacedHero] = "heroes/" + hero },
         });
     }

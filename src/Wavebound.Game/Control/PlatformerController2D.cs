@@ -262,6 +262,16 @@ public sealed partial class PlatformerController2D : Behaviour, IContentChecked,
     }
 
     /// <inheritdoc/>
+    protected override void OnEnabled() => playerInputActions?.Player.Enable();
+
+    /// <inheritdoc/>
+    protected override void OnDisabled()
+    {
+        // Switched off (given back at the end of a side-view stage), it stops reading its map at once.
+        playerInputActions?.Player.Disable();
+    }
+
+    /// <inheritdoc/>
     protected override void OnDestroyed()
     {
         if (playerInputActions is not null)

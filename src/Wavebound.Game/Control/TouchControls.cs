@@ -55,8 +55,15 @@ public sealed class TouchControls : Behaviour
                 hero?.GetBehaviour<PlatformerController2D>()?.JumpButton();
                 break;
             case TouchAction.Dash:
-                hero?.GetBehaviour<PlatformerController2D>()?.DashButton();
-                hero?.GetBehaviour<TopdownInputController2D>()?.DashButton();
+                // Only the controller that moves the hero dashes: the other one stands aside on a side-view stage.
+                if (hero?.GetBehaviour<PlatformerController2D>() is { Enabled: true } side)
+                {
+                    side.DashButton();
+                }
+                else
+                {
+                    hero?.GetBehaviour<TopdownInputController2D>()?.DashButton();
+                }
                 break;
             case TouchAction.Guard:
                 attack?.TriggerGuard();

@@ -11,7 +11,9 @@ namespace Wavebound.Game.Skills;
 /// The hero's gauges on the head-up display: health and mana bars that glide to the hero's value at one full bar per
 /// real second (so a heal or a hit reads as motion, paused game or not), the experience bar and level, the
 /// "current/maximum" labels, the low-health warnings and the shake when the hero is hurt. It finds the hero by its
-/// tag when none is given, again after a respawn; a scene without a hero keeps the bars empty.
+/// tag when none is given, again after a respawn; a scene without a hero keeps the bars empty. When the hero falls (his
+/// object gives way to the death body), the gauges keep what he had: health empties to "0/maximum", mana, experience
+/// and level stay as they were, so the loss panel is read over the fallen hero's numbers, not over "0/0".
 /// </summary>
 public sealed class HealthBar : Behaviour, IHealthBarShake
 {
@@ -75,6 +77,7 @@ public sealed class HealthBar : Behaviour, IHealthBarShake
     private int lookedUpAt = -1;
     private bool started;
     private float shakeLeft;
+    private Gauges? lastSeen;
 
     /// <summary>The ratio a bar shows: value over maximum in floating point, 0 for a maximum of 0 or less, held to 0..1.</summary>
     public static float Ratio(int value, int maximum) =>
@@ -137,7 +140,15 @@ public sealed class HealthBar : Behaviour, IHealthBarShake
     public void Refresh(float realStep)
     {
         var hero = FindHero();
-        if (hero is null)
+        if (hero is not null)
+        {
+            lastSeen = new Gauges(hero.health, hero.totalStat.health, hero.mana, hero.totalStat.mana, hero.exp, hero.maxExp, hero.level);
+        }
+        else if (lastSeen is { } fallen)
+        {
+            lastSeen = fallen with { Health = 0 };
+        }
+        else
         {
             SetFill(hpBar, 0f);
             SetFill(mpBar, 0f);
@@ -147,16 +158,15 @@ public sealed class HealthBar : Behaviour, IHealthBarShake
             return;
         }
 
-        var maxHealth = hero.totalStat.health;
-        var maxMana = hero.totalStat.mana;
-        Glide(hpBar, Ratio(hero.health, maxHealth), realStep);
-        Glide(mpBar, Ratio(hero.mana, maxMana), realStep);
-        SetFill(expBar, Ratio(hero.exp, hero.maxExp));
-        SetCritical(hero.health < maxHealth / 2);
-        criticalUI?.SetActive(hero.health <= 0.2f * maxHealth);
-        SetText(lvText, hero.level.ToString(CultureInfo.InvariantCulture));
-        SetText(hpText, Pair(hero.health, maxHealth));
-        SetText(mpText, Pair(hero.mana, maxMana));
+        var shown = lastSeen.Value;
+        Glide(hpBar, Ratio(shown.Health, shown.MaxHealth), realStep);
+        Glide(mpBar, Ratio(shown.Mana, shown.MaxMana), realStep);
+        SetFill(expBar, Ratio(shown.Exp, shown.MaxExp));
+        SetCritical(shown.Health < shown.MaxHealth / 2);
+        criticalUI?.SetActive(shown.Health <= 0.2f * shown.MaxHealth);
+        SetText(lvText, shown.Level.ToString(CultureInfo.InvariantCulture));
+        SetText(hpText, Pair(shown.Health, shown.MaxHealth));
+        SetText(mpText, Pair(shown.Mana, shown.MaxMana));
     }
 
     /// <inheritdoc/>
@@ -264,4 +274,7 @@ public sealed class HealthBar : Behaviour, IHealthBarShake
         player = World.FindWithTag(Tags.Player);
         return player?.GetBehaviour<Status>();
     }
+
+    // What the gauges last read from a hero; a hero may go (fall) between one frame and the next.
+    private readonly record struct Gauges(int Health, int MaxHealth, int Mana, int MaxMana, int Exp, int MaxExp, int Level);
 }

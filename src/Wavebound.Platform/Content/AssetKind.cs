@@ -6,12 +6,13 @@ namespace Wavebound.Platform.Content;
 /// </summary>
 public sealed class AssetKind
 {
-    internal AssetKind(string prefix, Type assetType, Func<string, ContentContext, object?> resolve, Func<ContentContext, IEnumerable<string>>? listAll)
+    internal AssetKind(string prefix, Type assetType, Func<string, ContentContext, object?> resolve, Func<ContentContext, IEnumerable<string>>? listAll, Func<string, ContentContext, AssetPlace?>? locate)
     {
         Prefix = prefix;
         AssetType = assetType;
         Resolve = resolve;
         ListAll = listAll;
+        Locate = locate;
     }
 
     /// <summary>The prefix before the colon, such as <c>sprite</c>.</summary>
@@ -28,6 +29,13 @@ public sealed class AssetKind
 
     /// <summary>Every name of this kind in the content, so the content check can load each; null when not listable.</summary>
     public Func<ContentContext, IEnumerable<string>>? ListAll { get; }
+
+    /// <summary>
+    /// The file (and line) that defines a listed name, or null when not known. The content check follows what each
+    /// file names to find the assets nothing uses, so a kind that can list its names and locate them is checked for
+    /// unused ones.
+    /// </summary>
+    public Func<string, ContentContext, AssetPlace?>? Locate { get; }
 
     /// <inheritdoc/>
     public override string ToString() => $"{Prefix}: ({AssetType.Name})";

@@ -17,7 +17,12 @@ public static class AssetKinds
 
     static AssetKinds()
     {
-        Template = new AssetKind(TemplatePrefix, typeof(Template), static (name, context) => context.GetTemplate(name), static context => context.ListTemplates());
+        Template = new AssetKind(
+            TemplatePrefix,
+            typeof(Template),
+            static (name, context) => context.GetTemplate(name),
+            static context => context.ListTemplates(),
+            static (name, _) => new AssetPlace($"{ContentContext.TemplateFolder}/{name}.json", 0));
         Kinds.Add(TemplatePrefix, Template);
     }
 
@@ -38,9 +43,15 @@ public static class AssetKinds
     /// <summary>
     /// Registers a kind. <paramref name="assetType"/> must be an <see cref="IAsset"/> (spawned copies share
     /// assets instead of copying them); <paramref name="resolve"/> turns a name into one (see
-    /// <see cref="AssetKind.Resolve"/>); <paramref name="listAll"/> lists every name for the content check.
+    /// <see cref="AssetKind.Resolve"/>); <paramref name="listAll"/> lists every name for the content check, and
+    /// <paramref name="locate"/> gives a name's file, so the check can tell which assets nothing uses.
     /// </summary>
-    public static AssetKind Register(string prefix, Type assetType, Func<string, ContentContext, object?> resolve, Func<ContentContext, IEnumerable<string>>? listAll = null)
+    public static AssetKind Register(
+        string prefix,
+        Type assetType,
+        Func<string, ContentContext, object?> resolve,
+        Func<ContentContext, IEnumerable<string>>? listAll = null,
+        Func<string, ContentContext, AssetPlace?>? locate = null)
     {
         ArgumentNullException.ThrowIfNull(assetType);
         ArgumentNullException.ThrowIfNull(resolve);
@@ -54,7 +65,7 @@ public static class AssetKinds
             throw new ArgumentException($"Asset type {assetType.Name} must implement IAsset, so spawned copies share it instead of copying it.", nameof(assetType));
         }
 
-        var kind = new AssetKind(prefix, assetType, resolve, listAll);
+        var kind = new AssetKind(prefix, assetType, resolve, listAll, locate);
         lock (Gate)
         {
             if (!Kinds.TryAdd(prefix, kind))

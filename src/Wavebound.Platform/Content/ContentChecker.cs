@@ -4,7 +4,7 @@ namespace Wavebound.Platform.Content;
 
 /// <summary>
 /// Checks the whole content folder, beyond what a load needs: every scene and template, every asset of each
-/// registered kind that can list its names, and scene files the manifest forgot. Behind <c>--check-content</c>.
+/// registered kind that can list its names, scene files the manifest forgot, and content nothing uses. Behind <c>--check-content</c>.
 /// </summary>
 public static class ContentChecker
 {
@@ -50,6 +50,9 @@ public static class ContentChecker
 
         // Names that code must answer are checked even when files have other faults, so one run shows them all.
         CodeCheck.Run(context, set.Scenes.SceneNames, trees);
+
+        // Last, when every file has said what it names: what no scene the game opens and no name the code loads reaches.
+        UnusedContent.Report(context, sceneFiles);
 
         // A scene file the manifest lists under several names (a variant's stages play the normal ones) is checked
         // under each, and its messages may name the scene; a fault is the file's, so each place is told once, as

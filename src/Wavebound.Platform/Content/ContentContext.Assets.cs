@@ -53,11 +53,12 @@ public sealed partial class ContentContext
         }
 
         var key = $"{kind.Prefix}:{name}";
+        NoteUse(at, key);
         if (assets.TryGetValue(key, out var known))
         {
             if (known.Value is null && !known.Broken)
             {
-                Report(at, $"unknown {kind.Prefix} '{name}'");
+                ReportUnknown(kind, name, at);
             }
 
             return known.Value;
@@ -82,9 +83,15 @@ public sealed partial class ContentContext
         assets[key] = (value, broken);
         if (value is null && !broken)
         {
-            Report(at, $"unknown {kind.Prefix} '{name}'");
+            ReportUnknown(kind, name, at);
         }
 
         return value;
+    }
+
+    private void ReportUnknown(AssetKind kind, string name, JToken? at)
+    {
+        var hint = kind.ListAll is null ? null : NameHint.Closest(name, kind.ListAll(this));
+        Report(at, $"unknown {kind.Prefix} '{name}'" + (hint is null ? string.Empty : $"; did you mean '{hint}'?"));
     }
 }

@@ -41,6 +41,8 @@ public sealed partial class ContentContext
             return null;
         }
 
+        NoteUse(at, $"{AssetKinds.TemplatePrefix}:{name}");
+
         if (templates.TryGetValue(name, out var entry))
         {
             if (entry.Missing)

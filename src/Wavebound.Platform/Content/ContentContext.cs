@@ -89,10 +89,12 @@ public sealed partial class ContentContext
         {
             var (message, path, line) = failure!.Value;
             errors.Add(new ContentError(DisplayPath(relativePath), path, line, "malformed JSON: " + message));
+            UnreadableFiles++;
             return null;
         }
 
         fileOfRoot[token] = relativePath;
+        NoteStringReferences(relativePath, token);
         return token;
     }
 

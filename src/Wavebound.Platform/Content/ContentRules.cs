@@ -40,6 +40,15 @@ public sealed class ContentRules
     /// </summary>
     public IReadOnlyDictionary<string, string> TemplateSubstitutes { get; init; } = new Dictionary<string, string>();
 
+    /// <summary>
+    /// The assets the code loads by name rather than through a content reference (<c>"template:heroes/ranger"</c>,
+    /// the hero a player picks at run time), so the content check counts them as used; a <c>*</c> stands for any
+    /// part of one path segment (<c>"template:heroes/*/death_body"</c>). Each must match some asset. Null when the
+    /// code has not said what it loads by name: then the check cannot tell unused content from content the code
+    /// finds on its own, and does not look for it.
+    /// </summary>
+    public IReadOnlyList<string>? CodeReferences { get; init; }
+
     /// <summary>Rules with the behaviours of <paramref name="assemblies"/> and no other knowledge.</summary>
     public static ContentRules ForAssemblies(params Assembly[] assemblies) =>
         assemblies is { Length: > 0 } ? new ContentRules { BehaviourAssemblies = assemblies } : PlatformOnly;

@@ -1,9 +1,11 @@
 using System.Runtime.CompilerServices;
+using Newtonsoft.Json.Linq;
 using Wavebound.Platform.Animation;
 using Wavebound.Platform.Audio;
 using Wavebound.Platform.Input.Actions;
 using Wavebound.Platform.Rendering;
 using Wavebound.Platform.Scenes;
+using Wavebound.Platform.Sprites;
 using Wavebound.Platform.Synthesis;
 
 namespace Wavebound.Platform.Content;
@@ -16,6 +18,9 @@ namespace Wavebound.Platform.Content;
 /// </summary>
 internal static class PlatformAssetKinds
 {
+    private const string ClipFolder = "animations/clips";
+    private const string ControllerFolder = "animations/controllers";
+
     private static readonly object Gate = new();
     private static readonly ConditionalWeakTable<ContentContext, Dictionary<string, IAsset?>> Loaded = new();
     private static bool registered;
@@ -32,22 +37,65 @@ internal static class PlatformAssetKinds
             registered = true;
         }
 
-        AssetKinds.Register("clip", typeof(AnimationClip), (name, context) => Clip(name, context), context => Names(context, "animations/clips"));
-        AssetKinds.Register("animator", typeof(AnimatorController), (name, context) => Controller(name, context), context => Names(context, "animations/controllers"));
-        AssetKinds.Register("sound", typeof(SoundClip), (name, context) => Sound(name, context), context => Names(context, "sounds"));
-        AssetKinds.Register("sky", typeof(SkyMaterial), (name, context) => Sky(name, context), context => Names(context, "skies"));
-        AssetKinds.Register("input", typeof(InputActionDefinition), (name, context) => Input(name, context), context => Names(context, "input"));
+        Register("clip", typeof(AnimationClip), Clip, ClipFolder);
+        Register("animator", typeof(AnimatorController), Controller, ControllerFolder);
+        Register("sound", typeof(SoundClip), Sound, "sounds");
+        Register("sky", typeof(SkyMaterial), Sky, "skies");
+        Register("input", typeof(InputActionDefinition), Input, "input");
     }
+
+    // Each kind is one JSON file per name under its folder, so its names and places come from the folder alone.
+    private static void Register(string prefix, Type assetType, Func<string, ContentContext, object?> resolve, string folder) =>
+        AssetKinds.Register(prefix, assetType, resolve, context => Names(context, folder), (name, _) => new AssetPlace($"{folder}/{name}.json", 0));
 
     private static InputActionDefinition? Input(string name, ContentContext context) =>
         Cached(context, $"input:{name}", () => Parse(context, $"input/{name}.json", (json, file) => InputActionDefinition.Parse(json, file, name))) as InputActionDefinition;
 
     private static AnimationClip? Clip(string name, ContentContext context) =>
-        Cached(context, $"clip:{name}", () => Parse(context, $"animations/clips/{name}.json", (json, file) => AnimationClipLoader.Parse(json, file, name))) as AnimationClip;
+        Cached(context, $"clip:{name}", () =>
+        {
+            var file = $"{ClipFolder}/{name}.json";
+            var clip = Parse(context, file, (json, display) => AnimationClipLoader.Parse(json, display, name));
+            if (clip is not null)
+            {
+                CheckFrames(context, file);
+            }
+
+            return clip;
+        }) as AnimationClip;
+
+    // A frame is a sprite's name that the animator hands the renderer only while it plays, so a frame no sprite file
+    // defines would draw nothing; it is looked up here, at its line, like every other reference.
+    private static void CheckFrames(ContentContext context, string file)
+    {
+        if (AssetKinds.Find(SpriteAssetKind.Prefix) is not { } sprites || context.ReadJson(file) is not JObject { } root || root["frames"] is not JArray frames)
+        {
+            return;
+        }
+
+        foreach (var frame in frames)
+        {
+            if (frame.Type == JTokenType.String && (string)frame! is { Length: > 0 } sprite && ContentNames.Problem(sprite) is null)
+            {
+                context.ResolveAsset(sprites, sprite, frame);
+            }
+        }
+    }
 
     private static AnimatorController? Controller(string name, ContentContext context) =>
-        Cached(context, $"animator:{name}", () => Parse(context, $"animations/controllers/{name}.json", (json, file) =>
-            AnimatorControllerLoader.Parse(json, file, clip => Clip(clip, context), name))) as AnimatorController;
+        Cached(context, $"animator:{name}", () =>
+        {
+            var file = $"{ControllerFolder}/{name}.json";
+            return Parse(context, file, (json, display) => AnimatorControllerLoader.Parse(
+                json,
+                display,
+                clip =>
+                {
+                    context.NoteUse(file, $"clip:{clip}");
+                    return Clip(clip, context);
+                },
+                name));
+        }) as AnimatorController;
 
     // The definition is parsed here only to find its faults at load time; the host renders it when played.
     private static SoundClip? Sound(string name, ContentContext context) =>

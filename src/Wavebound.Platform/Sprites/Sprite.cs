@@ -66,6 +66,9 @@ public sealed class Sprite : IAsset, IPixelSized, ISliceable
     /// <summary>The nine-slice border its file gives (`slice`); zero on every side when it stretches whole.</summary>
     public SliceBorder Border { get; init; }
 
+    /// <summary>The line of its file where the image starts (its <c>frame</c> or <c>image</c> line); 0 when not read from a file.</summary>
+    public int Line { get; init; }
+
     /// <summary>Width in world units.</summary>
     public float WorldWidth => Width / PixelsPerUnit;
 

@@ -18,7 +18,14 @@ internal static class SpriteAssetKind
     [ModuleInitializer]
 #pragma warning restore CA2255
     internal static void Register() =>
-        AssetKinds.Register(Prefix, typeof(Sprite), static (name, context) => Library(context).TryGet(name, out var s) ? s : null, static context => Library(context).Sprites.Keys);
+        AssetKinds.Register(
+            Prefix,
+            typeof(Sprite),
+            static (name, context) => Library(context).TryGet(name, out var s) ? s : null,
+            static context => Library(context).Sprites.Keys,
+            static (name, context) => Library(context) is var library && library.FileOf(name) is { } file && library.TryGet(name, out var sprite)
+                ? new AssetPlace(file, sprite.Line)
+                : null);
 
     private static SpriteLibrary Library(ContentContext context) =>
         Libraries.GetValue(context, static c =>

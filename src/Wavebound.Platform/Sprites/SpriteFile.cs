@@ -168,9 +168,10 @@ public static class SpriteFile
                     }
 
                     var label = isFrame && words.Length == 2 ? $"frame '{words[1]}'" : "the image";
+                    var startLine = lineNumber;
                     if (ReadRows(lines, ref i, width, height, palette, file, label, errors) is { } rgba)
                     {
-                        sprites.Add(new Sprite(name, width, height, rgba, pivot ?? new Vector2(width / 2f, height), pixelsPerUnit) { Border = border });
+                        sprites.Add(new Sprite(name, width, height, rgba, pivot ?? new Vector2(width / 2f, height), pixelsPerUnit) { Border = border, Line = startLine });
                     }
 
                     break;

@@ -16,6 +16,7 @@ public sealed class SpriteLibrary
 
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
     private readonly List<SpriteProblem> problems = new();
+    private readonly Dictionary<string, string> fileOf = new(StringComparer.Ordinal);
 
     private SpriteLibrary()
     {
@@ -67,7 +68,11 @@ public sealed class SpriteLibrary
             var relative = $"{Folder}/{file}";
             foreach (var sprite in SpriteFile.Parse(File.ReadAllText(Path.Combine(root, file)), relative, baseName, FindPalette, library.problems))
             {
-                if (!library.sprites.TryAdd(sprite.Name, sprite))
+                if (library.sprites.TryAdd(sprite.Name, sprite))
+                {
+                    library.fileOf[sprite.Name] = relative;
+                }
+                else
                 {
                     library.problems.Add(new SpriteProblem(relative, 0, $"sprite '{sprite.Name}' is also defined by another file"));
                 }
@@ -86,6 +91,9 @@ public sealed class SpriteLibrary
 
         return library;
     }
+
+    /// <summary>The content-relative file that defines the sprite named <paramref name="name"/> (<c>sprites/characters/knight.sprite</c>), or null.</summary>
+    public string? FileOf(string name) => fileOf.GetValueOrDefault(name);
 
     /// <summary>The sprite named <paramref name="name"/>.</summary>
     public bool TryGet(string name, out Sprite sprite) => sprites.TryGetValue(name, out sprite!);

@@ -129,4 +129,31 @@ public sealed class HealthBarTests
         rig.Host.StepSeconds(1f);
         Assert.False(panel.ActiveSelf);
     }
+
+    // The hero's object gives way to the death body when he falls; the loss panel is read over the gauges.
+    [Theory]
+    [InlineData("Stage1-1")]
+    [InlineData("Stage1-Bonus")]
+    public void A_fallen_heros_gauges_keep_his_numbers_with_health_emptied_while_the_loss_panel_shows(string scene)
+    {
+        using var rig = new ScreenRig(scene);
+        var status = rig.Status;
+        var (maxHealth, maxMana, level) = (status.totalStat.health, status.totalStat.mana, status.level);
+        status.mana = maxMana / 3;
+        status.exp = status.maxExp / 2;
+        rig.Host.Step();
+
+        status.Death();
+        Assert.True(
+            rig.Host.StepUntil(() => rig.World.FindWithTag(Tags.Player) is null && rig.World.Objects.Any(o => o.Name.EndsWith("LossPanel", StringComparison.Ordinal) && o.ActiveInHierarchy), 60 * 3),
+            "the fallen hero's loss panel did not show");
+        rig.Host.StepSeconds(1.5f);
+
+        Assert.Equal($"0/{maxHealth}", rig.Hud("Gauges/Health/Label").GetBehaviour<Text>()!.text);
+        Assert.Equal($"{maxMana / 3}/{maxMana}", rig.Hud("Gauges/Mana/Label").GetBehaviour<Text>()!.text);
+        Assert.Equal(0f, rig.Hud("Gauges/Health/Fill").GetBehaviour<Image>()!.fillAmount, 3);
+        Assert.Equal(1f / 3f, rig.Hud("Gauges/Mana/Fill").GetBehaviour<Image>()!.fillAmount, 1);
+        Assert.Equal(0.5f, rig.Hud("Gauges/Exp/Fill").GetBehaviour<Image>()!.fillAmount, 2);
+        Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), rig.Hud("Gauges/Level").GetBehaviour<Text>()!.text);
+    }
 }

@@ -1,10 +1,13 @@
 using Wavebound.Game.Combat;
 using Wavebound.Game.Control;
 using Wavebound.Game.Stage;
+using Wavebound.Game.Stats;
 using Wavebound.Game.Tests.Content;
 using Wavebound.Platform.Content;
 using Wavebound.Platform.Hosting;
 using Wavebound.Platform.Input;
+using Wavebound.Platform.Physics;
+using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Storage;
 using Wavebound.Platform.Widgets;
 
@@ -75,5 +78,67 @@ public sealed class SideViewStageTests
                 maxFrames: 60 * 30),
             $"the runner stopped at x {hero.Transform.Position.X:0.0}, y {hero.Transform.Position.Y:0.0}");
         Assert.True(lowest > -0.5f, $"the runner fell into a pit (lowest y {lowest:0.0})");
+    }
+
+    // The hero who came along was made for the top-down stages: up must make him jump here (not walk into the depth of
+    // the screen) and walk him into the depth again on the next top-down stage, whoever played the bonus stage.
+    [Theory]
+    [InlineData("Stage1-2")]
+    [InlineData("Camp")]
+    [InlineData("Stage1-Bonus")]
+    public void The_hero_plays_the_bonus_stage_side_view_and_walks_top_down_again_after_it(string from)
+    {
+        var store = SettingsStore.InMemory();
+        foreach (var scene in new[] { "Stage1-2", "Stage1-Bonus", "Stage1-1" })
+        {
+            store.SetInt(GameplayManager.DialogKey(scene), 1);
+        }
+
+        using var host = GameHost.Create(1, Content.Value.Scenes, store);
+        host.Load(from);
+        host.Step(2);
+        var hero = GlobalStatus.mainPlayer!;
+        if (from != "Stage1-Bonus")
+        {
+            Enter(host, "Stage1-Bonus");
+        }
+
+        Assert.Same(hero, Assert.Single(host.Engine.World.FindAllWithTag(Tags.Player)));
+        Assert.True(host.StepUntil(() => hero.GetBehaviour<PlatformerController2D>() is { isGrounded: true }, 60), "the hero never stood on the stage's ground");
+        Assert.False(hero.GetBehaviour<TopdownInputController2D>()!.Enabled);
+        var start = hero.Transform.Position;
+        Hold(host, Key.W, 0.25f);
+        Assert.True(hero.Transform.Position.Y > start.Y + 0.5f, $"up did not make the hero jump: from {start} to {hero.Transform.Position}");
+        Assert.Equal(0f, hero.Transform.Position.Z, 2);
+        host.StepSeconds(1.5f);
+        Hold(host, Key.D, 0.5f);
+        Assert.True(hero.Transform.Position.X > start.X + 1f, $"the hero did not run right: from {start} to {hero.Transform.Position}");
+
+        Enter(host, "Stage1-1");
+        Assert.Null(hero.GetBehaviour<PlatformerController2D>());
+        Assert.True(hero.GetBehaviour<TopdownInputController2D>()!.Enabled);
+        Assert.False(hero.GetBehaviour<Rigidbody>()!.useGravity);
+        host.StepSeconds(0.5f);
+        var ground = hero.Transform.Position;
+        Hold(host, Key.W, 0.5f);
+        Assert.True(hero.Transform.Position.Z > ground.Z + 1f, $"up did not walk the hero into the depth: from {ground} to {hero.Transform.Position}");
+        Assert.Equal(ground.Y, hero.Transform.Position.Y, 2);
+    }
+
+    private static void Enter(HeadlessHost host, string scene)
+    {
+        Assert.True(ASyncLoader.Open(host.Engine.World, scene));
+        host.PassLoading();
+        Assert.Equal(scene, host.Engine.Scenes.ActiveSceneName);
+        Assert.True(host.StepUntil(() => host.Engine.World.FindBehaviour<GameplayManager>()!.canStart, 60 * 3), $"the fight of {scene} did not start");
+    }
+
+    private static void Hold(HeadlessHost host, Key key, float seconds)
+    {
+        var keyboard = host.Engine.GetSystem<InputDevices>().Keyboard;
+        keyboard.Report(key, true);
+        host.StepSeconds(seconds);
+        keyboard.Report(key, false);
+        host.Step();
     }
 }

@@ -140,6 +140,8 @@ public sealed class CodeCheckTests : IDisposable
             .Write("scenes/Main.json", """
                 { "objects": [ { "name": "Door", "behaviours": [ { "$type": "FixtureDoor" }, { "$type": "Animator", "controller": "animator:door" } ] } ] }
                 """)
+            .Write("sprites/a.sprite", "size 1 1\ncolour t #996633\nimage\nt\n")
+            .Write("sprites/b.sprite", "size 1 1\ncolour t #996633\nimage\nt\n")
             .Write("animations/controllers/door.json", """{ "states": { "swing": { "clip": "door_swing" } } }""")
             .Write("animations/clips/door_swing.json", """
                 {

@@ -12,6 +12,7 @@ public sealed class PlatformAssetKindsTests : IDisposable
     private readonly ContentFolder folder = new();
 
     private ContentFolder Hero(string controllerClip = "hero/idle") => folder.Manifest("Main")
+        .Write("sprites/knight.sprite", "size 1 1\ncolour t #996633\nframe idle_0\nt\nframe idle_1\nt\n")
         .Write("animations/clips/hero/idle.json", """{ "frames": ["knight_idle_0", "knight_idle_1"] }""")
         .Write("animations/controllers/hero.json", $$"""{ "states": { "idle": { "clip": "{{controllerClip}}" } } }""")
         .Write("sounds/hit.json", """{ "layers": [ { "wave": "square", "pitch": 440, "duration": 0.05 } ] }""")
