@@ -330,6 +330,37 @@ internal sealed class LiveWindow : IDisposable
     }
 
     /// <summary>
+    /// Confirms dialogue lines with E until no event holds the world. E is pressed only while a fresh probe shows a
+    /// line up and typed out, and the next look waits for a later probe: a press on a stale picture would be a press
+    /// with no line up, which is a new talk.
+    /// </summary>
+    public void ReadAll()
+    {
+        var after = State()?.Frame ?? 0;
+        for (var i = 0; i < 40; i++)
+        {
+            var s = WaitFor(p => p.Frame > after, 5, "the probe goes on");
+            if (!s.Events.Any(e => e.Busy && e.Frozen))
+            {
+                return;
+            }
+
+            if (s.Events.Any(e => e.Busy && e.Typing))
+            {
+                after = s.Frame;
+                Thread.Sleep(200);
+                continue;
+            }
+
+            Tap("e");
+            Thread.Sleep(300);
+            after = State()!.Frame + 5;
+        }
+
+        Assert.Fail($"a dialogue is still up: {State()}");
+    }
+
+    /// <summary>
     /// In the book's scene, opens the book with the keyboard as a player does: Enter leaves the entrance for the cover,
     /// Enter on the cover's menu opens the book.
     /// </summary>
