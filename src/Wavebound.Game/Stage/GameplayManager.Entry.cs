@@ -119,8 +119,9 @@ public sealed partial class GameplayManager
             Setup();
         }
 
-        // A variant (Hard, Abyss) swaps its monsters in before the placed ones are listed.
+        // A variant (Hard, Abyss) swaps its monsters in, and the Rift its shadow of the hero, before the placed ones are listed.
         Owner.GetBehaviour<StageVariant>()?.Apply(this);
+        Owner.GetBehaviour<HeroShadow>()?.Apply(this);
         ListPlacedEnemies();
         SetChildVolumes();
         RestartCashAccount();
