@@ -40,6 +40,10 @@ internal sealed class BotBrain
     private double tapUntil = -1;
     private bool swingDown;
     private int lastHealth = int.MaxValue;
+    private double walkSince = -1;
+    private Vector2 walkFrom;
+    private double sidestepUntil = -1;
+    private string sidestep = "w";
 
     /// <summary>A bot for a melee hero, or with <paramref name="ranged"/> one for a hero who shoots.</summary>
     public BotBrain(bool ranged = false) => this.ranged = ranged;
@@ -52,6 +56,48 @@ internal sealed class BotBrain
     /// Call it at any steady rate: every frame headless, a few times a second through X.
     /// </summary>
     public HashSet<string> Decide(double now, Vector3 hero, bool facingRight, int health, int maxHealth, IReadOnlyList<Vector3> enemies)
+    {
+        var keys = Choose(now, hero, facingRight, health, maxHealth, enemies);
+        Unstick(now, hero, keys);
+        return keys;
+    }
+
+    // Walking along into a rock or a trunk gains nothing: a player who sees it steps aside in depth, toward the open
+    // middle of the field, and goes on. A walk counts as blocked when it has moved the hero less than a step in a second.
+    private void Unstick(double now, Vector3 hero, HashSet<string> keys)
+    {
+        var walking = keys.Contains("a") || keys.Contains("d");
+        if (now < sidestepUntil)
+        {
+            keys.Remove("w");
+            keys.Remove("s");
+            keys.Add(sidestep);
+            return;
+        }
+
+        if (!walking)
+        {
+            walkSince = -1;
+            return;
+        }
+
+        if (walkSince < 0 || Vector2.Distance(new Vector2(hero.X, hero.Z), walkFrom) > 0.5f)
+        {
+            walkSince = now;
+            walkFrom = new Vector2(hero.X, hero.Z);
+            return;
+        }
+
+        if (now - walkSince > 1)
+        {
+            sidestep = hero.Z > 0f ? "s" : "w";
+            sidestepUntil = now + 0.7;
+            walkSince = -1;
+            Use("sidestep");
+        }
+    }
+
+    private HashSet<string> Choose(double now, Vector3 hero, bool facingRight, int health, int maxHealth, IReadOnlyList<Vector3> enemies)
     {
         var keys = new HashSet<string>();
         if (enemies.Count == 0)

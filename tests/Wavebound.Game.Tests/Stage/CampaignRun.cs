@@ -50,7 +50,7 @@ internal sealed class CampaignRun
     /// The bot fights <paramref name="scene"/> with <paramref name="hero"/> at <paramref name="level"/> in gear of
     /// <paramref name="tier"/> and must win within <see cref="Attempts"/> tries; the win must lead to
     /// <paramref name="next"/> and open what it promises. A <paramref name="spent"/> hero has put his status points
-    /// half into attack and half into defence, as the status window would.
+    /// half into attack (magic attack for the Mage, whose staff hits with it) and half into defence, as the status window would.
     /// </summary>
     public void Fight(string scene, string next, ulong seed, string hero, int level, int tier, bool spent)
     {
@@ -99,6 +99,7 @@ internal sealed class CampaignRun
         output.WriteLine($"{scene}: an idle {hero} fell with {manager.timer} s left, at wave {manager.currentWave}");
     }
 
+
     // Levels the hero up and dresses him in a tier of gear, with a potion belt to match; he starts the fight whole.
     private static void Outfit(HeadlessHost host, string heroName, int level, int tier, bool spent)
     {
@@ -112,7 +113,12 @@ internal sealed class CampaignRun
         for (var i = 0; spent && status.statusPoint > 0; i++)
         {
             status.statusPoint--;
-            if (i % 2 == 0)
+            if (i % 2 == 0 && heroName == "mage")
+            {
+                status.matk++;
+                status.maxMana += 3;
+            }
+            else if (i % 2 == 0)
             {
                 status.atk++;
             }

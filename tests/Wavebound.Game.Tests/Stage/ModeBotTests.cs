@@ -16,6 +16,11 @@ public sealed class ModeBotTests
     public static TheoryData<string, string, ulong, string, int, int> Stages => new()
     {
         { "Hard1-1", "Hard1-2", 11, "knight", 9, 3 },
+        { "Hard1-1", "Hard1-2", 11, "ranger", 9, 3 },
+        { "Hard1-1", "Hard1-2", 11, "mage", 9, 3 },
+        { "Hard1-2", "Hard1-Boss", 12, "knight", 10, 3 },
+        { "Hard1-2", "Hard1-Boss", 12, "ranger", 10, 3 },
+        { "Hard1-2", "Hard1-Boss", 12, "mage", 10, 3 },
         { "Abyss1-1", "Abyss1-2", 13, "knight", 12, 3 },
     };
 
@@ -25,6 +30,8 @@ public sealed class ModeBotTests
     public static TheoryData<string, string, ulong, string, int, int> SeasonedStages => new()
     {
         { "Hard1-Boss", "Hard2-1", 14, "knight", 10, 3 },
+        { "Hard1-Boss", "Hard2-1", 14, "ranger", 10, 3 },
+        { "Hard1-Boss", "Hard2-1", 14, "mage", 10, 3 },
         { "Hard2-Boss", "Hard3-1", 15, "knight", 20, 3 },
         { "Hard3-Boss", "Abyss1-1", 16, "knight", 24, 3 },
         { "Abyss3-Boss", "Rift", 17, "knight", 38, 3 },

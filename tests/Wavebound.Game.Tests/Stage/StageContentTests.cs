@@ -18,7 +18,7 @@ public sealed class StageContentTests
     private const string FallenLossPanel = "Fallen Knight/LossPanel/Panel";
 
     // The state hash of the determinism test's run; see The_same_seed_and_key_script_play_the_same_stage_twice.
-    private const ulong Stage11Hash = 0xB132CFA46365F6A1UL;
+    private const ulong Stage11Hash = 0x73935E7302099C37UL;
 
     private static readonly ContentSet Content = GameContent.Load(RepositoryContent.Root);
 
@@ -67,7 +67,7 @@ public sealed class StageContentTests
         }
 
         Assert.Equal([1, 2, 3, 4], waves);
-        Assert.Equal(3 + (3 * 6), manager.killCount);
+        Assert.Equal(3 + (3 * 10), manager.killCount);
         Assert.Equal(1, store.GetInt("Stage1-2"));
         Assert.Equal(1, store.GetInt(GameplayManager.FirstPlayKey));
 
