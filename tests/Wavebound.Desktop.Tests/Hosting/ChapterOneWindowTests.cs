@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Wavebound.Game.Tests.Stage;
+using Xunit.Abstractions;
 
 namespace Wavebound.Desktop.Tests.Hosting;
 
@@ -22,6 +23,10 @@ public sealed class ChapterOneWindowTests
 
     private static readonly Vector3 Elder = new(-3f, 0f, -3.5f);
     private static readonly Vector3 Book = new(2f, 0f, 1.5f);
+
+    private readonly ITestOutputHelper output;
+
+    public ChapterOneWindowTests(ITestOutputHelper output) => this.output = output;
 
     [NeedsLiveWindowFact]
     public void A_new_player_takes_the_quest_and_beats_the_elder_treant_within_a_quarter_of_an_hour()
@@ -68,6 +73,7 @@ public sealed class ChapterOneWindowTests
             if (next == "Stage2-1")
             {
                 var minutes = (won.Frame - start) / (double)FramesPerSecond / 60;
+                output.WriteLine($"chapter 1 in {minutes.ToString("0.0", CultureInfo.InvariantCulture)} minutes of play: {string.Join(", ", times)}");
                 Assert.True(minutes < 15, $"chapter 1 took {minutes.ToString("0.0", CultureInfo.InvariantCulture)} minutes of play: {string.Join(", ", times)}");
                 break;
             }

@@ -18,6 +18,10 @@ internal sealed class LiveWindow : IDisposable
     private readonly string probeFile;
     private readonly HashSet<string> held = new();
 
+    // The bots' time: one clock for the window's life, so a bot kept from one fight to the next (a retry, the next
+    // stage) sees its time go on; a clock started afresh per fight put it back before its own next move, and it stood.
+    private readonly Stopwatch botClock = Stopwatch.StartNew();
+
     private LiveWindow(Process xvfb, string display, Process game, string probeFile, string window)
     {
         this.xvfb = xvfb;
@@ -319,7 +323,7 @@ internal sealed class LiveWindow : IDisposable
                 }
 
                 var enemies = state.Enemies.Select(e => e.Position).ToList();
-                Hold(brain.Decide(clock.Elapsed.TotalSeconds, hero.Position, hero.FacingRight, hero.Health, hero.MaxHealth, enemies));
+                Hold(brain.Decide(botClock.Elapsed.TotalSeconds, hero.Position, hero.FacingRight, hero.Health, hero.MaxHealth, enemies));
                 Thread.Sleep(40);
             }
         }
