@@ -14,17 +14,26 @@ namespace Wavebound.Game.Tests.Stage;
 /// </summary>
 internal sealed class StageBot
 {
+    // How near a boss's guard must come before the bot turns from the boss to it: a sword meets it at arm's length,
+    // a bow or a staff shoots it while it is still a few steps off.
     private const float GuardReach = 1.8f;
+    private const float RangedGuardReach = 2.5f;
 
     private readonly HeadlessHost host;
     private readonly KeyboardDevice keyboard;
     private readonly BotBrain brain;
+    private readonly float guardReach;
     private readonly List<System.Numerics.Vector3> enemies = new();
+    private readonly List<(System.Numerics.Vector3 At, System.Numerics.Vector3 Velocity)> shots = new();
+    private readonly List<BulletMove> fliers = new();
+    private Dictionary<BulletMove, System.Numerics.Vector3> lastPlaces = new();
+    private Dictionary<BulletMove, System.Numerics.Vector3> places = new();
 
     public StageBot(HeadlessHost host, bool ranged = false)
     {
         this.host = host;
         brain = new BotBrain(ranged);
+        guardReach = ranged ? RangedGuardReach : GuardReach;
         var devices = host.Engine.GetSystem<InputDevices>();
         devices.Keyboard.Present = true;
         devices.Mouse.Present = true;
@@ -100,17 +109,42 @@ internal sealed class StageBot
         foreach (var enemy in manager.enemyList)
         {
             if (enemy.IsAlive && enemy.GetBehaviour<Status>() is { IsDead: false }
-                && (boss is null || enemy == boss || System.Numerics.Vector3.Distance(enemy.Transform.Position, hero.Transform.Position) < GuardReach))
+                && (boss is null || enemy == boss || System.Numerics.Vector3.Distance(enemy.Transform.Position, hero.Transform.Position) < guardReach))
             {
                 enemies.Add(enemy.Transform.Position);
             }
         }
 
+        SeeShots(hero.Transform.Position);
         var attack = hero.GetBehaviour<AttackTrigger>()!;
-        var keys = brain.Decide(host.Engine.Time.Time, hero.Transform.Position, attack.facingRight, status.health, status.totalStat.health, enemies);
+        var keys = brain.Decide(host.Engine.Time.Time, hero.Transform.Position, attack.facingRight, status.health, status.totalStat.health, enemies, boss?.Transform.Position, shots);
         foreach (var name in BotBrain.Keys)
         {
             Hold(KeyOf(name), keys.Contains(name));
+        }
+    }
+
+    // The enemies' shots that fly near the hero, with the velocity seen since the last frame.
+    private void SeeShots(System.Numerics.Vector3 hero)
+    {
+        shots.Clear();
+        (lastPlaces, places) = (places, lastPlaces);
+        places.Clear();
+        var step = Math.Max(host.Engine.Time.DeltaTime, 1e-4f);
+        World.FindBehaviours(fliers);
+        foreach (var flier in fliers)
+        {
+            if (!flier.Owner.IsAlive || flier.speed <= 0f || flier.Owner.GetBehaviour<BulletStatus>() is not { } hit || hit.shooterTag == "Player")
+            {
+                continue;
+            }
+
+            var at = flier.Transform.Position;
+            places[flier] = at;
+            if (lastPlaces.TryGetValue(flier, out var before) && System.Numerics.Vector3.Distance(at, hero) < 12f)
+            {
+                shots.Add((at, (at - before) / step));
+            }
         }
     }
 
