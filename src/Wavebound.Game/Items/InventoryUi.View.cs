@@ -186,7 +186,7 @@ public sealed partial class InventoryUi
         SetIcon(bootsIcons, db.GetEquipment(bag.bootsEquip).icon);
         if (moneyText is not null)
         {
-            moneyText.text = bag.cash.ToString(CultureInfo.InvariantCulture);
+            moneyText.text = MoneyText.Of(bag.cash);
         }
     }
 

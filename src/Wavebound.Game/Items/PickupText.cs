@@ -44,9 +44,9 @@ public static class PickupText
     {
         if ((uint)amount > KeptCash)
         {
-            return MoneyWord + amount.ToString(CultureInfo.InvariantCulture);
+            return MoneyWord + MoneyText.Of(amount);
         }
 
-        return Money[amount] ??= MoneyWord + amount.ToString(CultureInfo.InvariantCulture);
+        return Money[amount] ??= MoneyWord + MoneyText.Of(amount);
     }
 }

@@ -76,13 +76,13 @@ public sealed partial class ShopUi
         if (mode == 0 && pickupSlot >= 0 && pickupSlot < shopSlot.Length && shopSlot[pickupSlot] is { } entry && buyConfirmation.priceText is { } buyPrice)
         {
             var equipment = entry.itemType != ItType.Usable;
-            buyPrice.text = BuyPrice(PriceOf(db, entry.itemType, entry.itemId), pickupQuan, equipment).ToString(CultureInfo.InvariantCulture);
+            buyPrice.text = MoneyText.Of(BuyPrice(PriceOf(db, entry.itemType, entry.itemId), pickupQuan, equipment));
         }
         else if (mode != 0 && sellConfirmation.priceText is { } sellPrice)
         {
             var equipment = mode == 2;
             var price = equipment ? db.GetEquipment(pickupId).price : db.GetUsable(pickupId).price;
-            sellPrice.text = SellPrice(price, equipment ? 1 : pickupQuan, equipment).ToString(CultureInfo.InvariantCulture);
+            sellPrice.text = MoneyText.Of(SellPrice(price, equipment ? 1 : pickupQuan, equipment));
         }
     }
 }

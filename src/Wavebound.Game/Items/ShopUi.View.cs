@@ -70,13 +70,13 @@ public sealed partial class ShopUi
             (IAsset? icon, string name, string price) shown = mode switch
             {
                 0 when e < shopSlot.Length && shopSlot[e] is { itemId: > 0 } entry =>
-                    (IconOf(db, entry.itemType, entry.itemId), NameOf(db, entry.itemType, entry.itemId), ": " + Number(PriceOf(db, entry.itemType, entry.itemId))),
+                    (IconOf(db, entry.itemType, entry.itemId), NameOf(db, entry.itemType, entry.itemId), ": " + MoneyText.Of(PriceOf(db, entry.itemType, entry.itemId))),
                 1 when e < bag.itemSlot.Length && bag.itemSlot[e] > 0 =>
                     (db.GetUsable(bag.itemSlot[e]).icon, db.GetUsable(bag.itemSlot[e]).itemName + " x " + Number(bag.itemQuantity[e]),
-                        ": " + Number(SellPrice(db.GetUsable(bag.itemSlot[e]).price, 1, equipment: false))),
+                        ": " + MoneyText.Of(SellPrice(db.GetUsable(bag.itemSlot[e]).price, 1, equipment: false))),
                 2 when e < bag.equipment.Length && bag.equipment[e] > 0 =>
                     (db.GetEquipment(bag.equipment[e]).icon, db.GetEquipment(bag.equipment[e]).itemName,
-                        ": " + Number(SellPrice(db.GetEquipment(bag.equipment[e]).price, 1, equipment: true))),
+                        ": " + MoneyText.Of(SellPrice(db.GetEquipment(bag.equipment[e]).price, 1, equipment: true))),
                 2 => (db.GetEquipment(0).icon, string.Empty, string.Empty),
                 _ => (db.GetUsable(0).icon, string.Empty, string.Empty),
             };

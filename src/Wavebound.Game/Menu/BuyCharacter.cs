@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wavebound.Game.Items;
 using Wavebound.Game.Stats;
 using Wavebound.Platform.Content;
 using Wavebound.Platform.Scenes;
@@ -113,7 +114,7 @@ public sealed class BuyCharacter : Behaviour, IContentChecked
     {
         if (txtPrice is not null)
         {
-            txtPrice.text = price.ToString("N0", CultureInfo.InvariantCulture);
+            txtPrice.text = MoneyText.Of(price);
         }
     }
 }

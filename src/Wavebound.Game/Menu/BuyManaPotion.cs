@@ -56,7 +56,7 @@ public sealed class BuyManaPotion : Behaviour
     {
         if (txtManaPotionPrice is not null)
         {
-            txtManaPotionPrice.text = price.ToString(CultureInfo.InvariantCulture);
+            txtManaPotionPrice.text = MoneyText.Of(price);
         }
     }
 

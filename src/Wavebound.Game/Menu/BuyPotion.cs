@@ -56,7 +56,7 @@ public sealed class BuyPotion : Behaviour
     {
         if (txtPotionPrice is not null)
         {
-            txtPotionPrice.text = price.ToString(CultureInfo.InvariantCulture);
+            txtPotionPrice.text = MoneyText.Of(price);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wavebound.Game.Items;
 using Wavebound.Game.Stats;
 using Wavebound.Platform.Content;
 using Wavebound.Platform.DailyRewards;
@@ -99,7 +100,7 @@ public sealed class BuyStatusPoint : Behaviour, IContentChecked
 
         if (txtCost is not null)
         {
-            txtCost.text = price.ToString("N0", CultureInfo.InvariantCulture);
+            txtCost.text = MoneyText.Of(price);
         }
 
         ShowLabels();

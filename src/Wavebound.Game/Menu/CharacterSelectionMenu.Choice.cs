@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wavebound.Game.Items;
 using Wavebound.Game.Stats;
 using Wavebound.Platform.Scenes;
 
@@ -125,7 +126,7 @@ public sealed partial class CharacterSelectionMenu
 
             line.text = record.HeroStatus?.characterId == kind && IsOwned(record) ? "Chosen"
                 : IsOwned(record) ? "Owned"
-                : record.SaleControl is { } sale ? sale.price.ToString("N0", CultureInfo.InvariantCulture)
+                : record.SaleControl is { } sale ? MoneyText.Of(sale.price)
                 : "Not for sale";
         }
     }

@@ -127,7 +127,10 @@ public sealed class ChestStarterPack : Behaviour
         SetText(txtPotionAmount, potionAmount);
         SetText(txtManaPotionAmount, manaPotionAmount);
         SetText(txtStatusPointAmount, statusPointAmount);
-        SetText(txtPrice, price);
+        if (txtPrice is not null)
+        {
+            txtPrice.text = MoneyText.Of(price);
+        }
     }
 
     private static void SetText(Text? label, int value)

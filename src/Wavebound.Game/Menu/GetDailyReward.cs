@@ -82,30 +82,10 @@ public sealed class GetDailyReward : Behaviour
     }
 
     /// <summary>
-    /// <paramref name="aValue"/> in decimals with "." between groups of three digits from the right: 7 is "7", 12000 is
-    /// "12.000", 1234567 is "1.234.567". A negative number keeps its sign before the digits (-1234 is "-1.234").
+    /// <paramref name="aValue"/> written as money is on every screen (<see cref="MoneyText"/>): groups of three digits
+    /// from the right with "," between them, 12000 is "12,000"; a negative number keeps its sign before the digits.
     /// </summary>
-    public static string FormatValue(int aValue)
-    {
-        var digits = Math.Abs((long)aValue).ToString(CultureInfo.InvariantCulture);
-        var grouped = new System.Text.StringBuilder(digits.Length + (digits.Length / 3) + 1);
-        if (aValue < 0)
-        {
-            grouped.Append('-');
-        }
-
-        for (var i = 0; i < digits.Length; i++)
-        {
-            if (i > 0 && (digits.Length - i) % 3 == 0)
-            {
-                grouped.Append('.');
-            }
-
-            grouped.Append(digits[i]);
-        }
-
-        return grouped.ToString();
-    }
+    public static string FormatValue(int aValue) => MoneyText.Of(aValue);
 
     private void ShowPopup(int dayNumber, int rewardValue, IAsset? rewardSprite)
     {

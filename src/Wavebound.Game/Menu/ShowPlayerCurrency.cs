@@ -32,7 +32,7 @@ public sealed class ShowPlayerCurrency : Behaviour
         Shown = Store.HasKey(key) ? Store.GetInt(key) : heroTemplate?.Prototype.GetBehaviour<Inventory>()?.cash ?? 0;
         if (txtCurrency is not null)
         {
-            txtCurrency.text = Shown.ToString("N0", CultureInfo.InvariantCulture);
+            txtCurrency.text = MoneyText.Of(Shown);
         }
     }
 

@@ -85,7 +85,7 @@ public static class UpgradeSale
 
         if (cost is not null)
         {
-            cost.text = top ? MaxText : ladder.CostAt(level).ToString(CultureInfo.InvariantCulture);
+            cost.text = top ? MaxText : MoneyText.Of(ladder.CostAt(level));
         }
     }
 

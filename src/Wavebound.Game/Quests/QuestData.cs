@@ -109,7 +109,7 @@ public sealed partial class QuestData : Behaviour, IContentChecked
         var line = new StringBuilder("Quest Clear!");
         if (quest.rewardCash != 0)
         {
-            line.Append(CultureInfo.InvariantCulture, $" +{quest.rewardCash} cash");
+            line.Append(CultureInfo.InvariantCulture, $" +{MoneyText.Of(quest.rewardCash)} cash");
         }
 
         if (quest.rewardExp != 0)

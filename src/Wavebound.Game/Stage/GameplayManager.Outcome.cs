@@ -1,5 +1,6 @@
 using System.Globalization;
 using Wavebound.Game.Control;
+using Wavebound.Game.Items;
 using Wavebound.Game.Stats;
 using Wavebound.Platform.Audio;
 using Wavebound.Platform.Scenes;
@@ -199,11 +200,11 @@ public sealed partial class GameplayManager
 
         if (finalOftheChapter || cashManager.getTotalCurrCash() > 0)
         {
-            return "+" + cashManager.getTotalCurrCash().ToString(CultureInfo.InvariantCulture);
+            return "+" + MoneyText.Of(cashManager.getTotalCurrCash());
         }
 
         var earned = cashManager.getCurrCash();
-        return earned > 0 ? "+" + earned.ToString(CultureInfo.InvariantCulture) + " (paid at the chapter's end)" : "+0";
+        return earned > 0 ? "+" + MoneyText.Of(earned) + " (paid at the chapter's end)" : "+0";
     }
 
     private static void SwayWinPanel(TweenSystem tweens, SceneObject panel, float d)

@@ -23,6 +23,7 @@ public sealed partial class EventSetting
         if (imageVar is { IsRemoved: false } portrait)
         {
             portrait.color = colorVar;
+            portrait.Owner.GetBehaviour<HeroPortrait>()?.Show();
             portrait.Owner.SetActive(true);
         }
 

@@ -114,7 +114,7 @@ public sealed class ShopTests
         shop.QuantityInput(typed);
         Assert.Equal(expected, shop.pickupQuan);
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), shop.buyConfirmation.inputField!.Text);
-        Assert.Equal((25 * expected).ToString(System.Globalization.CultureInfo.InvariantCulture), shop.buyConfirmation.priceText!.text);
+        Assert.Equal((25 * expected).ToString("#,0", System.Globalization.CultureInfo.InvariantCulture), shop.buyConfirmation.priceText!.text); // 99 cost "2,475", money's style
 
         shop.ShopBuy();
         Assert.Equal(3 + expected, rig.Bag.CountOf(HealthPotion));

@@ -157,7 +157,7 @@ public sealed class DailyRewardsPageTests
         Assert.Equal(DailyRewardState.Claimable, Cell(host, "Left/Day1").State);
         Assert.Equal(DailyRewardState.Locked, Cell(host, "Left/Day7").State);
         Assert.Equal(GetDailyReward.FormatValue(settings.RewardOf(7)), Cell(host, "Left/Day7").valueLabel!.text);
-        Assert.Contains(".", Cell(host, "Left/Day7").valueLabel!.text); // the week's top reward is in the thousands
+        Assert.Equal("1,000", Cell(host, "Left/Day7").valueLabel!.text); // the week's top reward is in the thousands
 
         // The keyboard reaches the claim from the Rewards ribbon, as the other pages' controls are reached.
         ui.Ui.SetSelected(host.Engine.World.Find("TabRewards"));
@@ -197,21 +197,25 @@ public sealed class DailyRewardsPageTests
         Assert.Null(Popup(host));
     }
 
+    // The calendar writes its coins as every other screen writes money (the wallet above it says "1,450").
     [Theory]
     [InlineData(7, "7")]
     [InlineData(100, "100")]
     [InlineData(999, "999")]
-    [InlineData(1000, "1.000")]
-    [InlineData(12000, "12.000")]
-    [InlineData(1234567, "1.234.567")]
+    [InlineData(1000, "1,000")]
+    [InlineData(12000, "12,000")]
+    [InlineData(1234567, "1,234,567")]
     [InlineData(0, "0")]
     [InlineData(-5, "-5")]
-    [InlineData(-123, "-123")] // grouping the sign as a digit would give "-.123"
-    [InlineData(-1234, "-1.234")]
-    [InlineData(int.MinValue, "-2.147.483.648")]
-    [InlineData(int.MaxValue, "2.147.483.647")]
-    public void Values_are_grouped_by_threes_with_dots_and_a_sign_before_the_digits(int value, string expected) =>
+    [InlineData(-123, "-123")] // grouping the sign as a digit would give "-,123"
+    [InlineData(-1234, "-1,234")]
+    [InlineData(int.MinValue, "-2,147,483,648")]
+    [InlineData(int.MaxValue, "2,147,483,647")]
+    public void Values_are_grouped_by_threes_with_commas_and_a_sign_before_the_digits_as_all_money_is(int value, string expected)
+    {
         Assert.Equal(expected, GetDailyReward.FormatValue(value));
+        Assert.Equal(expected, MoneyText.Of(value));
+    }
 
     [Fact]
     public void A_full_wallet_stays_full_rather_than_wrapping_into_a_debt()

@@ -18,10 +18,10 @@ public sealed class PotionUpgradeTests
     public static TheoryData<string, string, string, int, int, int, string, string, string> Steps => new()
     {
         // why, block, level key, level before, cash, cash after, labels after (before, after, cost)
-        { "the first step costs the key default", Health, "PotionUpgradeLevel", 1, 1000, 0, "Lv.2", "Lv.3", "2000" },
-        { "a step from level 5 charges too", Health, "PotionUpgradeLevel", 5, 7500, 500, "Lv.6", "Lv.7", "10000" },
+        { "the first step costs the key default", Health, "PotionUpgradeLevel", 1, 1000, 0, "Lv.2", "Lv.3", "2,000" },
+        { "a step from level 5 charges too", Health, "PotionUpgradeLevel", 5, 7500, 500, "Lv.6", "Lv.7", "10,000" },
         { "the last step tops the ladder", Health, "PotionUpgradeLevel", 8, 20000, 2000, "Lv.9", "Lv.-", "MAX" },
-        { "the mana ladder", Mana, "ManaPotionUpgradeLevel", 3, 3000, 0, "Lv.4", "Lv.5", "5000" },
+        { "the mana ladder", Mana, "ManaPotionUpgradeLevel", 3, 3000, 0, "Lv.4", "Lv.5", "5,000" },
         { "the counter's last step", Counter, "PotionCounterLevel", 5, 1000, 0, "Lv.6", "-", "MAX" },
         { "the counter's first step", Counter, "PotionCounterLevel", 1, 150, 50, "Lv.2", "Lv.3", "200" },
     };
