@@ -24,9 +24,6 @@ internal sealed class BotBrain
     private const float MaxGap = 7f;
     private const float ShotDepth = 0.35f;
 
-    // A boss's blows and lunges reach further than a monster's: a ranged bot keeps this far from one.
-    private const float BossGap = 4.5f;
-
     // A boss is broad: a shot a little off its middle in depth still strikes it.
     private const float BossDepth = 0.45f;
 
@@ -54,9 +51,6 @@ internal sealed class BotBrain
     private double sidestepUntil = -1;
     private string sidestep = "w";
     private double dodgeUntil = -1;
-    private double escapeUntil = -1;
-    private string escapeAlong = "d";
-    private string escapeDepth = "w";
     private string dodge = "w";
 
     /// <summary>A bot for a melee hero, or with <paramref name="ranged"/> one for a hero who shoots.</summary>
@@ -70,8 +64,8 @@ internal sealed class BotBrain
     /// Call it at any steady rate: every frame headless, a few times a second through X.
     /// </summary>
     /// <remarks>
-    /// <paramref name="boss"/> is where the stage's boss stands, if one does: a ranged bot shoots it from further off,
-    /// out of its long reach. <paramref name="shots"/> are the enemies' shots in flight (place and velocity): a ranged
+    /// <paramref name="boss"/> is where the stage's boss stands, if one does: a ranged bot shoots it a little off its
+    /// middle, as it is broad. <paramref name="shots"/> are the enemies' shots in flight (place and velocity): a ranged
     /// bot, which stands lined up with what it shoots at, steps out of the line of one that comes for it.
     /// </remarks>
     public HashSet<string> Decide(double now, Vector3 hero, bool facingRight, int health, int maxHealth, IReadOnlyList<Vector3> enemies, Vector3? boss = null, IReadOnlyList<(Vector3 At, Vector3 Velocity)>? shots = null)
@@ -271,14 +265,13 @@ internal sealed class BotBrain
 
     private void Shoot(double now, float heroX, float dx, float dz, bool facingTarget, bool atBoss, HashSet<string> keys)
     {
-        var minGap = atBoss ? BossGap : MinGap;
         var depth = atBoss ? BossDepth : ShotDepth;
         var gap = MathF.Abs(dx);
         var toward = dx > 0f ? "d" : "a";
         var away = dx > 0f ? "a" : "d";
 
         // Backing off that gains nothing (an edge or a wall behind) corners the bot: it stands and shoots for a while.
-        var tooClose = gap < minGap && now >= cornerUntil;
+        var tooClose = gap < MinGap && now >= cornerUntil;
         if (tooClose && backingSince < 0)
         {
             backingSince = now;
@@ -287,33 +280,6 @@ internal sealed class BotBrain
         else if (!tooClose)
         {
             backingSince = -1;
-        }
-
-        if (now < escapeUntil)
-        {
-            keys.Add(escapeAlong);
-            keys.Add(escapeDepth);
-            if (now < dashUntil)
-            {
-                keys.Add("space");
-            }
-
-            Use("move");
-            return;
-        }
-
-        // Against a wall, a boss is not stood up to: the bot runs round it, wide in depth, to the open side behind.
-        if (atBoss && tooClose && now - backingSince > 0.5 && MathF.Abs(heroX - backingFromX) < 0.5f)
-        {
-            escapeUntil = now + 1.4;
-            escapeAlong = toward;
-            escapeDepth = dz >= 0f ? "s" : "w";
-            dashUntil = now + 0.12;
-            backingSince = -1;
-            Use("escape");
-            keys.Add(escapeAlong);
-            keys.Add(escapeDepth);
-            return;
         }
 
         if (tooClose && now - backingSince > 0.5 && MathF.Abs(heroX - backingFromX) < 0.5f)
@@ -363,7 +329,7 @@ internal sealed class BotBrain
             Use("move");
         }
 
-        var lined = (gap >= minGap || now < cornerUntil) && gap <= MaxGap && MathF.Abs(dz) <= depth * 2f && facingTarget;
+        var lined = (gap >= MinGap || now < cornerUntil) && gap <= MaxGap && MathF.Abs(dz) <= depth * 2f && facingTarget;
         if (!lined)
         {
             return;

@@ -14,10 +14,11 @@ namespace Wavebound.Game.Tests.Stage;
 /// </summary>
 internal sealed class StageBot
 {
-    // How near a boss's guard must come before the bot turns from the boss to it: a sword meets it at arm's length,
-    // a bow or a staff shoots it while it is still a few steps off.
     private const float GuardReach = 1.8f;
-    private const float RangedGuardReach = 2.5f;
+
+    // A hero who shoots is worn down from afar as well (casters and throwers among the guards), and can answer from
+    // afar: he clears the guards within a few steps as well as those at his elbow.
+    private const float RangedGuardReach = 4.5f;
 
     private readonly HeadlessHost host;
     private readonly KeyboardDevice keyboard;
