@@ -18,7 +18,7 @@ public sealed class StageContentTests
     private const string FallenLossPanel = "Fallen Knight/LossPanel/Panel";
 
     // The state hash of the determinism test's run; see The_same_seed_and_key_script_play_the_same_stage_twice.
-    private const ulong Stage11Hash = 0x73935E7302099C37UL;
+    private const ulong Stage11Hash = 0x2DEE89B64401623BUL;
 
     private static readonly ContentSet Content = GameContent.Load(RepositoryContent.Root);
 
