@@ -35,7 +35,7 @@ public sealed class ModeBotTests
         { "Hard2-Boss", "Hard3-1", 15, "knight", 20, 3 },
         { "Hard3-Boss", "Abyss1-1", 16, "knight", 24, 3 },
         { "Abyss3-Boss", "Rift", 17, "knight", 38, 3 },
-        { "Rift", "Camp", 18, "knight", 40, 3 },
+        { "Rift", "", 18, "knight", 40, 3 },
     };
 
     [Theory]
