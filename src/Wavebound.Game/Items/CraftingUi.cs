@@ -277,6 +277,9 @@ public sealed partial class CraftingUi : Behaviour, IContentChecked
     }
 
     /// <inheritdoc/>
+    protected override void OnLateFrame() => hold.Keep(Time);
+
+    /// <inheritdoc/>
     protected override void OnDisabled() => hold.Release(Time);
 
     private bool Pressed(string action) => menuAsset?.FindAction(action) is { } found && found.WasPressedThisFrame();

@@ -10,7 +10,9 @@ namespace Wavebound.Game.Items;
 /// The hold a world screen (the shop, a crafting station) keeps on the game while it is open: game time stopped and the
 /// world frozen. It remembers what it found, so letting go gives back the time scale found at the opening and clears
 /// the freeze only when it raised it itself: a screen opened while a story event held the world leaves that hold to
-/// the event.
+/// the event. An event that lets go while the screen is still open (one whose last step opened the screen) hands the
+/// hold over to the screen (<see cref="Keep"/>), which then clears the freeze at its close: the world never runs on
+/// under an open screen.
 /// </summary>
 public sealed class ScreenHold
 {
@@ -65,6 +67,31 @@ public sealed class ScreenHold
         raisedFreeze = !GlobalStatus.freezeAll;
         GlobalStatus.freezeAll = true;
         time.TimeScale = 0f;
+    }
+
+    /// <summary>
+    /// Called every frame while the screen is open: whatever let go of the freeze or set time going under the screen
+    /// (a story event ending, a dialogue line finishing its typing), the world stays frozen and time stopped until the
+    /// screen closes, and the freeze taken over is cleared then.
+    /// </summary>
+    public void Keep(GameTime time)
+    {
+        ArgumentNullException.ThrowIfNull(time);
+        if (!Held)
+        {
+            return;
+        }
+
+        if (!GlobalStatus.freezeAll)
+        {
+            GlobalStatus.freezeAll = true;
+            raisedFreeze = true;
+        }
+
+        if (time.TimeScale != 0f)
+        {
+            time.TimeScale = 0f;
+        }
     }
 
     /// <summary>Gives back what <see cref="Take"/> found; letting go of a hold not taken changes nothing.</summary>

@@ -237,6 +237,9 @@ public sealed partial class ShopUi : Behaviour, IContentChecked
     }
 
     /// <inheritdoc/>
+    protected override void OnLateFrame() => hold.Keep(Time);
+
+    /// <inheritdoc/>
     protected override void OnDisabled()
     {
         // A screen taken away while open (a scene change) must not leave the next scene stopped.

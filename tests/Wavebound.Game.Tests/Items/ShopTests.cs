@@ -273,6 +273,34 @@ public sealed class ShopTests
         Assert.Null(rig.World.Find("PauseMenu")); // only a shown object is found
     }
 
+    // A talk that freezes the world and whose last step opens a screen ends with the screen open: the world must stay
+    // frozen under it (no conditional event may start, nothing may run) until the screen closes.
+    [Theory]
+    [InlineData("Shop", "ShopScreen")]
+    [InlineData("Forge", "CraftingScreen")]
+    public void A_freezing_event_that_opens_a_screen_and_ends_leaves_the_world_frozen_until_the_screen_closes(string place, string screen)
+    {
+        using var rig = new ScreenRig("Camp");
+        var stall = rig.World.Find(place)!;
+        var events = stall.GetBehaviour<Wavebound.Game.Story.EventActivator>()!;
+        events.freezePlayerDuringEvent = true;
+        rig.Hero.Transform.Position = stall.Transform.Position + new Vector3(0f, 0f, -0.6f);
+        rig.Ui.Step(5);
+        rig.Tap(Key.E);
+        Assert.True(rig.Host.StepUntil(() => !events.IsBusy, 60), "the event did not end");
+        rig.Ui.Step(10);
+
+        bool IsOpen() => rig.World.Find(screen)!.GetBehaviour<ShopUi>()?.IsOpen ?? rig.World.Find(screen)!.GetBehaviour<CraftingUi>()!.IsOpen;
+        Assert.True(IsOpen());
+        Assert.True(GlobalStatus.freezeAll, "the ended event unfroze the world under the open screen");
+        Assert.Equal(0f, rig.TimeScale);
+
+        rig.Tap(Key.Escape);
+        Assert.False(IsOpen());
+        Assert.False(GlobalStatus.freezeAll);
+        Assert.Equal(1f, rig.TimeScale);
+    }
+
     [Fact]
     public void A_gamepad_alone_turns_the_pages_opens_a_box_steps_the_quantity_and_backs_out()
     {

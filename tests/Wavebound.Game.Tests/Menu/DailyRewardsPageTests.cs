@@ -230,7 +230,61 @@ public sealed class DailyRewardsPageTests
         Assert.Equal(int.MaxValue, host.Engine.Store.GetInt("Cash0"));
     }
 
+    // The Rewards ribbon carries a mark while a day can be claimed, seen from the book's first page, before the
+    // Rewards page ever showed: a fresh calendar, a claim an hour ago (the wait runs), one a full wait ago.
+    [Theory]
+    [InlineData(0, null, true)]
+    [InlineData(3, 1, false)]
+    [InlineData(3, 20, true)]
+    [InlineData(7, 30, false)] // a round that ended and was never started again: nothing to claim
+    public void The_rewards_ribbon_is_marked_while_a_day_can_be_claimed(int claimed, int? hoursSinceClaim, bool marked)
+    {
+        var clock = new ManualWallClock();
+        var store = SettingsStore.InMemory();
+        store.SetInt(DailyRewardsCalendar.ClaimedKey, claimed);
+        if (hoursSinceClaim is { } hours)
+        {
+            store.SetString(DailyRewardsCalendar.LastClaimKey, (clock.UtcNow - TimeSpan.FromHours(hours)).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        using var host = GameHost.Create(1, Content.Scenes, store, wallClock: clock);
+        OpenBook(host);
+        Assert.False(host.Engine.World.Find(Page) is { ActiveInHierarchy: true });
+        Assert.Equal(marked, RibbonMark(host).ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_rewards_ribbons_mark_goes_with_the_claim_and_comes_back_when_the_next_day_is_due_with_the_book_open()
+    {
+        var clock = new ManualWallClock();
+        using var host = GameHost.Create(1, Content.Scenes, SettingsStore.InMemory(), wallClock: clock);
+        var ui = OpenRewards(host);
+        Assert.True(RibbonMark(host).ActiveInHierarchy);
+
+        Claim(host, ui);
+        host.StepSeconds(0.5f);
+        Assert.False(RibbonMark(host).ActiveInHierarchy, "the mark stayed after the claim");
+
+        clock.Advance(Settings(host).ClaimWait - TimeSpan.FromMinutes(1));
+        host.StepSeconds(0.5f);
+        Assert.False(RibbonMark(host).ActiveInHierarchy, "the mark came back before the wait was over");
+        clock.Advance(TimeSpan.FromMinutes(1));
+        host.StepSeconds(0.5f);
+        Assert.True(RibbonMark(host).ActiveInHierarchy, "the mark did not come back when the next day was due");
+    }
+
     private static UiTestDriver OpenRewards(HeadlessHost host)
+    {
+        OpenBook(host);
+        var ui = new UiTestDriver(host);
+        ui.Click("TabRewards");
+        Assert.True(host.StepUntil(() => host.Engine.World.Find(Page) is { ActiveInHierarchy: true }, 60 * 5), "the Rewards page did not show");
+        host.Step();
+        return ui;
+    }
+
+    // Clicks the claim button and, when a reward was paid, closes the pop-up that tells of it, as a player would.
+    private static void OpenBook(HeadlessHost host)
     {
         host.Load("MainMenu");
         host.Step(2);
@@ -240,14 +294,10 @@ public sealed class DailyRewardsPageTests
         Assert.True(host.StepUntil(Settled, 60 * 5), "the menu did not settle");
         Tap(host, Key.Enter);
         Assert.True(host.StepUntil(() => host.Engine.World.FindBehaviour<MainMenuManager>() is { Busy: false, BookOpen: true }, 60 * 5), "the book did not open");
-        var ui = new UiTestDriver(host);
-        ui.Click("TabRewards");
-        Assert.True(host.StepUntil(() => host.Engine.World.Find(Page) is { ActiveInHierarchy: true }, 60 * 5), "the Rewards page did not show");
-        host.Step();
-        return ui;
     }
 
-    // Clicks the claim button and, when a reward was paid, closes the pop-up that tells of it, as a player would.
+    private static SceneObject RibbonMark(HeadlessHost host) => host.Engine.World.Find("TabRewards")!.FindChild("Badge")!;
+
     private static void Claim(HeadlessHost host, UiTestDriver ui)
     {
         ui.Click(ClaimButton(host).Owner);

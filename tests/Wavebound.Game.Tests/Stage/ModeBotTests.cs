@@ -12,7 +12,9 @@ public sealed class ModeBotTests
 
     public ModeBotTests(ITestOutputHelper output) => run = new CampaignRun(output);
 
-    // As the chapters' table: stage, its Next, the seed, and the hero sent in with his level and gear tier.
+    // As the chapters' table: stage, its Next, the seed, and the hero sent in with his level and gear tier. A hero fresh
+    // out of chapter 3 who has not spent a status point yet can take Hard's first stages, and the Knight the Abyss's
+    // first one well below the level the climb below reaches it at.
     public static TheoryData<string, string, ulong, string, int, int> Stages => new()
     {
         { "Hard1-1", "Hard1-2", 11, "knight", 9, 3 },
@@ -24,18 +26,67 @@ public sealed class ModeBotTests
         { "Abyss1-1", "Abyss1-2", 13, "knight", 12, 3 },
     };
 
-    // The chapters' later bosses under Hard and Abyss, and the Rift: fought by a hero who has spent the status points
-    // of his level as a player would by then, half on attack and half on defence (what a level adds by itself, health
-    // and mana, does not carry a hero through them).
+    // Every stage of the modes with each hero, along one climb: out of chapter 3 at level 9, about a level a stage
+    // (Hard 9 to 16, the Abyss 17 to 25, the Rift at 27), in the last tier of gear, with the status points of his
+    // level spent half on attack (magic attack for the Mage) and half on defence, as a player would by then (what a
+    // level adds by itself, health and mana, does not carry a hero through them).
     public static TheoryData<string, string, ulong, string, int, int> SeasonedStages => new()
     {
+        { "Hard1-1", "Hard1-2", 11, "knight", 9, 3 },
+        { "Hard1-1", "Hard1-2", 11, "ranger", 9, 3 },
+        { "Hard1-1", "Hard1-2", 11, "mage", 9, 3 },
+        { "Hard1-2", "Hard1-Boss", 12, "knight", 10, 3 },
+        { "Hard1-2", "Hard1-Boss", 12, "ranger", 10, 3 },
+        { "Hard1-2", "Hard1-Boss", 12, "mage", 10, 3 },
         { "Hard1-Boss", "Hard2-1", 14, "knight", 10, 3 },
         { "Hard1-Boss", "Hard2-1", 14, "ranger", 10, 3 },
         { "Hard1-Boss", "Hard2-1", 14, "mage", 10, 3 },
-        { "Hard2-Boss", "Hard3-1", 15, "knight", 20, 3 },
-        { "Hard3-Boss", "Abyss1-1", 16, "knight", 24, 3 },
-        { "Abyss3-Boss", "Rift", 17, "knight", 38, 3 },
-        { "Rift", "", 18, "knight", 40, 3 },
+        { "Hard2-1", "Hard2-2", 19, "knight", 11, 3 },
+        { "Hard2-1", "Hard2-2", 19, "ranger", 11, 3 },
+        { "Hard2-1", "Hard2-2", 19, "mage", 11, 3 },
+        { "Hard2-2", "Hard2-Boss", 20, "knight", 12, 3 },
+        { "Hard2-2", "Hard2-Boss", 20, "ranger", 12, 3 },
+        { "Hard2-2", "Hard2-Boss", 20, "mage", 12, 3 },
+        { "Hard2-Boss", "Hard3-1", 15, "knight", 13, 3 },
+        { "Hard2-Boss", "Hard3-1", 15, "ranger", 13, 3 },
+        { "Hard2-Boss", "Hard3-1", 15, "mage", 13, 3 },
+        { "Hard3-1", "Hard3-2", 21, "knight", 14, 3 },
+        { "Hard3-1", "Hard3-2", 21, "ranger", 14, 3 },
+        { "Hard3-1", "Hard3-2", 21, "mage", 14, 3 },
+        { "Hard3-2", "Hard3-Boss", 22, "knight", 15, 3 },
+        { "Hard3-2", "Hard3-Boss", 22, "ranger", 15, 3 },
+        { "Hard3-2", "Hard3-Boss", 22, "mage", 15, 3 },
+        { "Hard3-Boss", "Abyss1-1", 16, "knight", 16, 3 },
+        { "Hard3-Boss", "Abyss1-1", 16, "ranger", 16, 3 },
+        { "Hard3-Boss", "Abyss1-1", 16, "mage", 16, 3 },
+        { "Abyss1-1", "Abyss1-2", 13, "knight", 17, 3 },
+        { "Abyss1-1", "Abyss1-2", 13, "ranger", 17, 3 },
+        { "Abyss1-1", "Abyss1-2", 13, "mage", 17, 3 },
+        { "Abyss1-2", "Abyss1-Boss", 23, "knight", 18, 3 },
+        { "Abyss1-2", "Abyss1-Boss", 23, "ranger", 18, 3 },
+        { "Abyss1-2", "Abyss1-Boss", 23, "mage", 18, 3 },
+        { "Abyss1-Boss", "Abyss2-1", 24, "knight", 19, 3 },
+        { "Abyss1-Boss", "Abyss2-1", 24, "ranger", 19, 3 },
+        { "Abyss1-Boss", "Abyss2-1", 24, "mage", 19, 3 },
+        { "Abyss2-1", "Abyss2-2", 25, "knight", 20, 3 },
+        { "Abyss2-1", "Abyss2-2", 25, "ranger", 20, 3 },
+        { "Abyss2-1", "Abyss2-2", 25, "mage", 20, 3 },
+        { "Abyss2-2", "Abyss2-Boss", 26, "knight", 21, 3 },
+        { "Abyss2-2", "Abyss2-Boss", 26, "ranger", 21, 3 },
+        { "Abyss2-2", "Abyss2-Boss", 26, "mage", 21, 3 },
+        { "Abyss2-Boss", "Abyss3-1", 27, "knight", 22, 3 },
+        { "Abyss2-Boss", "Abyss3-1", 27, "ranger", 22, 3 },
+        { "Abyss2-Boss", "Abyss3-1", 27, "mage", 22, 3 },
+        { "Abyss3-1", "Abyss3-2", 28, "knight", 23, 3 },
+        { "Abyss3-1", "Abyss3-2", 28, "ranger", 23, 3 },
+        { "Abyss3-1", "Abyss3-2", 28, "mage", 23, 3 },
+        { "Abyss3-2", "Abyss3-Boss", 29, "knight", 24, 3 },
+        { "Abyss3-2", "Abyss3-Boss", 29, "ranger", 24, 3 },
+        { "Abyss3-2", "Abyss3-Boss", 29, "mage", 24, 3 },
+        { "Abyss3-Boss", "Rift", 17, "knight", 25, 3 },
+        { "Abyss3-Boss", "Rift", 17, "ranger", 25, 3 },
+        { "Abyss3-Boss", "Rift", 17, "mage", 25, 3 },
+        { "Rift", "", 18, "knight", 27, 3 },
     };
 
     [Theory]

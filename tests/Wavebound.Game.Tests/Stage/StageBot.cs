@@ -16,15 +16,21 @@ internal sealed class StageBot
 {
     private const float GuardReach = 1.8f;
 
+    // A hero who shoots is worn down from afar as well (casters and throwers among the guards), and can answer from
+    // afar: he clears the guards within a few steps as well as those at his elbow.
+    private const float RangedGuardReach = 4.5f;
+
     private readonly HeadlessHost host;
     private readonly KeyboardDevice keyboard;
     private readonly BotBrain brain;
     private readonly List<System.Numerics.Vector3> enemies = new();
+    private readonly float guardReach;
 
     public StageBot(HeadlessHost host, bool ranged = false)
     {
         this.host = host;
         brain = new BotBrain(ranged);
+        guardReach = ranged ? RangedGuardReach : GuardReach;
         var devices = host.Engine.GetSystem<InputDevices>();
         devices.Keyboard.Present = true;
         devices.Mouse.Present = true;
@@ -100,7 +106,7 @@ internal sealed class StageBot
         foreach (var enemy in manager.enemyList)
         {
             if (enemy.IsAlive && enemy.GetBehaviour<Status>() is { IsDead: false }
-                && (boss is null || enemy == boss || System.Numerics.Vector3.Distance(enemy.Transform.Position, hero.Transform.Position) < GuardReach))
+                && (boss is null || enemy == boss || System.Numerics.Vector3.Distance(enemy.Transform.Position, hero.Transform.Position) < guardReach))
             {
                 enemies.Add(enemy.Transform.Position);
             }
