@@ -87,7 +87,7 @@ public sealed class ModeBotTests
         { "Abyss3-Boss", "Rift", 17, "knight", 25, 3 },
         { "Abyss3-Boss", "Rift", 17, "ranger", 25, 3 },
         { "Abyss3-Boss", "Rift", 17, "mage", 25, 3 },
-        { "Rift", "Camp", 18, "knight", 27, 3 },
+        { "Rift", "", 18, "knight", 27, 3 },
     };
 
     // The Rift with a bow or a staff at the climb's level: the guards it keeps sending while the shadow stands (bone
