@@ -21,6 +21,9 @@ public static class GameContent
         Tags = Tags.All,
         LayerNames = Layers.Names,
         Checks = [new DropTableCheck()],
+
+        // The scenes place the Knight; the other heroes are loaded by name when a player picks one.
+        CodeReferences = Heroes.Select(hero => $"{AssetKinds.TemplatePrefix}:heroes/{hero}").ToArray(),
     };
 
     /// <summary>The hero template every scene places; <see cref="Load(string, string)"/> can put another in its stead.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Wavebound.Game.Stats;
+using Wavebound.Platform.Audio;
 using Wavebound.Platform.Mathematics;
 using Wavebound.Platform.Rendering;
 using Wavebound.Platform.Scenes;
@@ -41,6 +43,18 @@ public sealed class DamagePopup : Behaviour
     /// <summary>Rise straight up at 1 unit per second instead of flying off.</summary>
     public bool normalFloat;
 
+    /// <summary>Heard as it appears, whatever it shows (a pick-up's coin); none when unset.</summary>
+    public SoundClip? appearSound;
+
+    /// <summary>Heard as it appears for a blow that dealt damage (none when unset).</summary>
+    public SoundClip? hitSound;
+
+    /// <summary>Heard instead of <see cref="hitSound"/> for a critical hit.</summary>
+    public SoundClip? criticalSound;
+
+    /// <summary>Heard instead of <see cref="hitSound"/> for a blow a guard turned aside.</summary>
+    public SoundClip? guardSound;
+
     // The pop-up grows by this much for its flight, then shrinks a point a step.
     private const int FlightEnlargement = 10;
 
@@ -67,11 +81,25 @@ public sealed class DamagePopup : Behaviour
     {
         Transform.Rotation = Quaternion.Identity;
         SetText();
+        PlayImpact();
         World.Remove(Owner, duration);
         if (!normalFloat && textSource is not null)
         {
             textSource.fontSize += FlightEnlargement;
         }
+    }
+
+    // Heard through the effects channel rather than a source of its own: the pop-up is gone before a ringing
+    // critical is. An evaded or refused blow and a frozen world's empty result make no sound.
+    private void PlayImpact()
+    {
+        var sound = critical ? criticalSound
+            : damage == Status.GuardText ? guardSound
+            : damage.Length > 0 && char.IsAsciiDigit(damage[0]) ? hitSound
+            : null;
+        var audio = Engine.GetSystem<AudioSystem>();
+        audio.PlayEffect(appearSound);
+        audio.PlayEffect(sound);
     }
 
     /// <inheritdoc/>

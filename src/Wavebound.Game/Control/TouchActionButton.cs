@@ -15,11 +15,32 @@ public sealed class TouchActionButton : Behaviour, IPointerDownHandler, IPointer
     /// <summary>The touch controls the button belongs to; the nearest above it when not set.</summary>
     public TouchControls? controls;
 
-    /// <inheritdoc/>
-    public void OnPointerDown(PointerEventData eventData) => Controls?.Press(action);
+    /// <summary>Shown on the button's image while the finger is on it, so the touch is seen to land; none when unset.</summary>
+    public IAsset? pressedSprite;
+
+    private IAsset? releasedSprite;
 
     /// <inheritdoc/>
-    public void OnPointerUp(PointerEventData eventData) => Controls?.Release(action);
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        Controls?.Press(action);
+        if (pressedSprite is not null && releasedSprite is null && Owner.GetBehaviour<Image>() is { } image)
+        {
+            releasedSprite = image.sprite;
+            image.sprite = pressedSprite;
+        }
+    }
+
+    /// <inheritdoc/>
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        Controls?.Release(action);
+        if (releasedSprite is not null && Owner.GetBehaviour<Image>() is { } image)
+        {
+            image.sprite = releasedSprite;
+            releasedSprite = null;
+        }
+    }
 
     private TouchControls? Controls => controls ??= Owner.GetBehaviourInParent<TouchControls>();
 }

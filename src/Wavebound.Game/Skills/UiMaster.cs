@@ -1,3 +1,4 @@
+using Wavebound.Game.Combat;
 using Wavebound.Game.Items;
 using Wavebound.Game.Quests;
 using Wavebound.Game.Stats;
@@ -43,6 +44,12 @@ public sealed partial class UiMaster : Behaviour, ILevelUpNotice, IQuestWarning,
 
     /// <summary>The skill tree; the one under the hero when unset.</summary>
     public SkillTreeUi? skillTree;
+
+    /// <summary>
+    /// The second weapon's skill tree, opened in place of <see cref="skillTree"/> while the hero holds that weapon
+    /// (each weapon teaches its own skills); none when the hero has one tree.
+    /// </summary>
+    public SkillTreeUi? secondSkillTree;
 
     /// <summary>The object carrying the inventory window; the one under the hero when unset.</summary>
     public SceneObject? inventoryWindow;
@@ -126,6 +133,11 @@ public sealed partial class UiMaster : Behaviour, ILevelUpNotice, IQuestWarning,
     /// </summary>
     public bool OpenWindow(int menu)
     {
+        if (menu == SkillMenu && windows[SkillMenu] is not { IsShown: true })
+        {
+            windows[SkillMenu] = TreeInHand();
+        }
+
         if (menu < 0 || menu >= windows.Length || windows[menu] is not { } window)
         {
             return false;
@@ -263,10 +275,10 @@ public sealed partial class UiMaster : Behaviour, ILevelUpNotice, IQuestWarning,
         windows[InventoryMenu] = inventoryWindow?.GetBehaviour<InventoryUi>();
         windows[SkillMenu] = skillTree;
         windows[QuestMenu] = questWindow;
-        if (skillTree is not null)
-        {
-            skillTree.master = this;
-        }
+        skillTree?.master = this;
+        secondSkillTree?.master = this;
+        secondSkillTree?.SetPlayer(Owner);
+        secondSkillTree?.Hide();
 
         if (healthBar is not null)
         {
@@ -285,6 +297,11 @@ public sealed partial class UiMaster : Behaviour, ILevelUpNotice, IQuestWarning,
         DeleteOtherEventSystem();
         LoadMenuActions();
     }
+
+    private SkillTreeUi? TreeInHand() =>
+        secondSkillTree is not null && Owner.GetBehaviour<AttackTrigger>() is { } weapons && weapons.currentWeapon == weapons.idWeapon2
+            ? secondSkillTree
+            : skillTree;
 
     /// <inheritdoc/>
     protected override void OnDestroyed()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Wavebound.Platform.Animation;
+using Wavebound.Platform.Audio;
 using Wavebound.Platform.Routines;
 using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Widgets;
@@ -30,6 +31,9 @@ public sealed class PopUpScript : Behaviour
     /// <summary>The wave number last announced.</summary>
     public int temp;
 
+    /// <summary>Heard each time the banner shows (none when unset).</summary>
+    public SoundClip? popSound;
+
     private Routine? waveCheck;
 
     /// <summary>Shows the banner with <paramref name="text"/> and plays its animation from the start.</summary>
@@ -42,6 +46,7 @@ public sealed class PopUpScript : Behaviour
         }
 
         popupAnimator?.Play(PopingState, 0f);
+        Engine.GetSystem<AudioSystem>().PlayEffect(popSound);
     }
 
     /// <summary>Announces every rise of the wave counter up to the last wave; the starting wave is not announced.</summary>

@@ -1,4 +1,5 @@
 using Wavebound.Game.Stats;
+using Wavebound.Platform.Audio;
 using Wavebound.Platform.Scenes;
 using Wavebound.Platform.Widgets;
 
@@ -34,6 +35,9 @@ public sealed class StageLossPanel : Behaviour
     /// <summary>The panel is part of the body a fallen hero left: the loss has happened.</summary>
     public bool onDeathBody;
 
+    /// <summary>Heard as the panel appears (none when unset).</summary>
+    public SoundClip? lossSound;
+
     private double lostAt = -1;
     private SceneObject? hero;
 
@@ -66,6 +70,7 @@ public sealed class StageLossPanel : Behaviour
             }
 
             panel.SetActive(true);
+            Engine.GetSystem<AudioSystem>().PlayEffect(lossSound);
         }
     }
 

@@ -47,12 +47,12 @@ public sealed partial class Status
 
         if (block)
         {
-            return "Guard";
+            return GuardText;
         }
 
         if (hiddenStatus.autoGuard >= 1 && Random.Chance(hiddenStatus.autoGuard))
         {
-            return "Guard";
+            return GuardText;
         }
 
         var damage = DamageAfterDefence(amount, element, isMagic);

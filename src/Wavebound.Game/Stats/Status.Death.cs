@@ -1,4 +1,5 @@
 using Wavebound.Game.Stage;
+using Wavebound.Platform.Audio;
 
 namespace Wavebound.Game.Stats;
 
@@ -45,6 +46,7 @@ public sealed partial class Status
             }
         }
 
+        Engine.GetSystem<AudioSystem>().PlayEffect(deathVoice);
         World.Remove(Owner);
         if (deathPrefab is not null)
         {

@@ -139,6 +139,9 @@ public sealed partial class Status : Behaviour, IStateReport
     /// <summary>Faith buff active.</summary>
     public bool faith;
 
+    /// <summary>What a hit refused by a guard shows (<see cref="OnDamage(int, int, bool)"/>'s result).</summary>
+    public const string GuardText = "Guard";
+
     /// <summary>The character is guarding; every hit is refused with "Guard".</summary>
     public bool block;
 
@@ -169,6 +172,9 @@ public sealed partial class Status : Behaviour, IStateReport
 
     /// <summary>Sound played on every damaging hit.</summary>
     public SoundClip? hurtVoice;
+
+    /// <summary>Heard as the character dies; played on the effects channel, since the character's own source goes with it.</summary>
+    public SoundClip? deathVoice;
 
     /// <summary>The object is a prop: its death is not counted as a kill.</summary>
     public bool obstacle;

@@ -51,8 +51,12 @@ public static class ContentChecker
         // Names that code must answer are checked even when files have other faults, so one run shows them all.
         CodeCheck.Run(context, set.Scenes.SceneNames, trees);
 
-        // Last, when every file has said what it names: what no scene the game opens and no name the code loads reaches.
-        UnusedContent.Report(context, sceneFiles);
+        // Last, and only for content without other faults: a wrong or broken reference usually leaves what it should
+        // have named unused, and that would only repeat the fault. Then: what no opened scene and no code name reaches.
+        if (context.ErrorCount == 0)
+        {
+            UnusedContent.Report(context, sceneFiles);
+        }
 
         // A scene file the manifest lists under several names (a variant's stages play the normal ones) is checked
         // under each, and its messages may name the scene; a fault is the file's, so each place is told once, as

@@ -10,9 +10,6 @@ public sealed partial class ContentContext
 {
     private readonly Dictionary<string, HashSet<string>> uses = new(StringComparer.Ordinal);
 
-    /// <summary>How many files could not be read as JSON at all; what they name is unknown.</summary>
-    internal int UnreadableFiles { get; private set; }
-
     /// <summary>
     /// Records that the content-relative file <paramref name="fromFile"/> names <paramref name="reference"/>
     /// (<c>"clip:heroes/knight_idle"</c>). Asset kinds call it for the references inside their own files that they

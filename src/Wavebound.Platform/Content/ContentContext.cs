@@ -89,7 +89,6 @@ public sealed partial class ContentContext
         {
             var (message, path, line) = failure!.Value;
             errors.Add(new ContentError(DisplayPath(relativePath), path, line, "malformed JSON: " + message));
-            UnreadableFiles++;
             return null;
         }
 

@@ -7,7 +7,7 @@ namespace Wavebound.Platform.Content;
 /// loads by name (<see cref="ContentRules.CodeReferences"/>), it follows every reference each reached file makes; an
 /// asset of a kind that can list and locate its names that is never reached is reported at its file, since it is
 /// either a use that was forgotten or dead weight. Only a load under rules that say what the code loads by name is
-/// judged, and none whose files could not all be read (what a broken file names is unknown).
+/// judged (the checker asks only when the content has no other fault).
 /// </summary>
 internal static class UnusedContent
 {
@@ -15,7 +15,7 @@ internal static class UnusedContent
 
     public static void Report(ContentContext context, IEnumerable<string> sceneFiles)
     {
-        if (context.Rules.CodeReferences is not { } codeReferences || context.UnreadableFiles > 0)
+        if (context.Rules.CodeReferences is not { } codeReferences)
         {
             return;
         }

@@ -18,6 +18,10 @@ internal sealed class LiveWindow : IDisposable
     private readonly string probeFile;
     private readonly HashSet<string> held = new();
 
+    // The bots' time: one clock for the window's life, so a bot kept from one fight to the next (a retry, the next
+    // stage) sees its time go on; a clock started afresh per fight put it back before its own next move, and it stood.
+    private readonly Stopwatch botClock = Stopwatch.StartNew();
+
     private LiveWindow(Process xvfb, string display, Process game, string probeFile, string window)
     {
         this.xvfb = xvfb;
@@ -319,7 +323,7 @@ internal sealed class LiveWindow : IDisposable
                 }
 
                 var enemies = state.Enemies.Select(e => e.Position).ToList();
-                Hold(brain.Decide(clock.Elapsed.TotalSeconds, hero.Position, hero.FacingRight, hero.Health, hero.MaxHealth, enemies));
+                Hold(brain.Decide(botClock.Elapsed.TotalSeconds, hero.Position, hero.FacingRight, hero.Health, hero.MaxHealth, enemies));
                 Thread.Sleep(40);
             }
         }
@@ -327,6 +331,37 @@ internal sealed class LiveWindow : IDisposable
         {
             ReleaseAll();
         }
+    }
+
+    /// <summary>
+    /// Confirms dialogue lines with E until no event holds the world. E is pressed only while a fresh probe shows a
+    /// line up and typed out, and the next look waits for a later probe: a press on a stale picture would be a press
+    /// with no line up, which is a new talk.
+    /// </summary>
+    public void ReadAll()
+    {
+        var after = State()?.Frame ?? 0;
+        for (var i = 0; i < 40; i++)
+        {
+            var s = WaitFor(p => p.Frame > after, 5, "the probe goes on");
+            if (!s.Events.Any(e => e.Busy && e.Frozen))
+            {
+                return;
+            }
+
+            if (s.Events.Any(e => e.Busy && e.Typing))
+            {
+                after = s.Frame;
+                Thread.Sleep(200);
+                continue;
+            }
+
+            Tap("e");
+            Thread.Sleep(300);
+            after = State()!.Frame + 5;
+        }
+
+        Assert.Fail($"a dialogue is still up: {State()}");
     }
 
     /// <summary>

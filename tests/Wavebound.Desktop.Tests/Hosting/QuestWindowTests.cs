@@ -36,7 +36,7 @@ public sealed class QuestWindowTests
         game.WaitFor(s => s.Quests!.Slots[0] == 1 && s.Events.Any(e => e.Name == "Offer" && e.Busy), 5, "E at the elder starts the offer and takes the quest");
         Thread.Sleep(1500);
         game.Screenshot(Path.Combine(shots, "2-offer.png"));
-        ReadAll(game);
+        game.ReadAll();
 
         // The signpost through the on-screen button: a click, as a touch or a mouse player gives it.
         game.WalkTo(Sign, 0.7f);
@@ -79,37 +79,8 @@ public sealed class QuestWindowTests
         Assert.Contains("Quest 1 paid to", game.Log, StringComparison.Ordinal);
         Assert.Contains("+150 cash", game.Log, StringComparison.Ordinal);
         Assert.True(paid.Events.Any(e => e.Name == "Finish" && e.Busy), "the hand-in dialogue runs");
-        ReadAll(game);
+        game.ReadAll();
     }
 
     private static ButtonState? InteractionOf(ProbeState s) => s.Buttons.FirstOrDefault(b => b.Path.EndsWith(InteractionButton, StringComparison.Ordinal));
-
-    // Confirms dialogue lines with E until no event holds the world. E is pressed only while a fresh probe shows a
-    // line up and typed out, and the next look waits for a later probe: a press on a stale picture would be a press
-    // with no line up, which is a new talk.
-    private static void ReadAll(LiveWindow game)
-    {
-        var after = game.State()?.Frame ?? 0;
-        for (var i = 0; i < 40; i++)
-        {
-            var s = game.WaitFor(p => p.Frame > after, 5, "the probe goes on");
-            if (!s.Events.Any(e => e.Busy && e.Frozen))
-            {
-                return;
-            }
-
-            if (s.Events.Any(e => e.Busy && e.Typing))
-            {
-                after = s.Frame;
-                Thread.Sleep(200);
-                continue;
-            }
-
-            game.Tap("e");
-            Thread.Sleep(300);
-            after = game.State()!.Frame + 5;
-        }
-
-        Assert.Fail($"a dialogue is still up: {game.State()}");
-    }
 }

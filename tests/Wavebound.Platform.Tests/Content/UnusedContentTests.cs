@@ -97,5 +97,17 @@ public sealed class UnusedContentTests : IDisposable
         Assert.Equal("content/animations/clips/door_swing.json:2: $.frames[1]: unknown sprite 'door_shut'; did you mean 'door_shu'?", error.ToString());
     }
 
+    [Fact]
+    public void While_other_faults_stand_unused_content_is_not_reported_since_a_wrong_reference_would_be_told_twice()
+    {
+        folder.Manifest("Main")
+            .Write("scenes/Main.json", """{ "objects": [ { "name": "A", "behaviours": [ { "$type": "AudioSource", "clip": "sound:roaar" } ] } ] }""")
+            .Write("sounds/roar.json", Beep);
+
+        var error = Assert.Single(ContentChecker.CheckAll(folder.Root, new ContentRules { CodeReferences = [] }));
+
+        Assert.Equal("content/scenes/Main.json:1: $.objects[0].behaviours[0].clip: unknown sound 'roaar'; did you mean 'roar'?", error.ToString());
+    }
+
     public void Dispose() => folder.Dispose();
 }
