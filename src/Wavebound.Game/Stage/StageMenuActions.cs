@@ -43,6 +43,16 @@ public sealed class StageMenuActions : Behaviour
     /// <summary>Its label, which names the hub.</summary>
     public Text? hubLabel;
 
+    /// <summary>
+    /// The win panel's button on to the next stage. After the campaign's last stage, whose manager has no next scene,
+    /// there is nowhere on to go: the button is hidden rather than left to lead back where another button goes, and
+    /// the keyboard's default choice passes to <see cref="bookButton"/>.
+    /// </summary>
+    public SceneObject? nextButton;
+
+    /// <summary>The button back to the book.</summary>
+    public SceneObject? bookButton;
+
     /// <summary>Back to the hub scene, at normal speed with no menu open; the hero comes along.</summary>
     public void GoToHub()
     {
@@ -167,7 +177,46 @@ public sealed class StageMenuActions : Behaviour
     protected override void OnEnabled()
     {
         ShowSaveStatus(string.Empty);
-        retryButton?.SetActive(World.FindBehaviour<GameplayManager>() is not null);
+        var manager = World.FindBehaviour<GameplayManager>();
+        retryButton?.SetActive(manager is not null);
+        if (nextButton is not null && manager is not null)
+        {
+            ShowTheWayOn(nextButton, manager.nextScene.Length > 0);
+        }
+    }
+
+    // Without a way on, the buttons left on the row close up in its middle instead of leaving Next's place empty.
+    private void ShowTheWayOn(SceneObject next, bool shown)
+    {
+        if (next.ActiveSelf == shown)
+        {
+            return;
+        }
+
+        next.SetActive(shown);
+        if (shown)
+        {
+            return;
+        }
+
+        if (bookButton is not null && bookButton.GetBehaviour<DefaultSelection>() is null)
+        {
+            bookButton.AddBehaviour<DefaultSelection>();
+        }
+
+        var row = new[] { bookButton, hubButton }.Where(b => b is { ActiveSelf: true }).Select(b => b!.GetBehaviour<WidgetRect>()).OfType<WidgetRect>().ToList();
+        if (row.Count == 0)
+        {
+            return;
+        }
+
+        var left = row.Min(r => r.anchoredPosition.X - (r.sizeDelta.X * r.pivot.X));
+        var right = row.Max(r => r.anchoredPosition.X + (r.sizeDelta.X * (1f - r.pivot.X)));
+        var shift = -(left + right) / 2f;
+        foreach (var rect in row)
+        {
+            rect.anchoredPosition = rect.anchoredPosition with { X = rect.anchoredPosition.X + shift };
+        }
     }
 
     private SaveLoad? HeroSlots()

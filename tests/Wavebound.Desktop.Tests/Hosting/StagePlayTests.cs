@@ -79,7 +79,8 @@ public sealed class StagePlayTests
         using var temp = new TempFolder();
         using var game = LiveWindow.Start(temp.File("data"), "--scene", "Stage1-1");
         game.Tap("Return");
-        game.WaitFor(s => s.Stage?.State == "running" && s.Stage.Timer <= 148, 10, "the clock runs once the fight starts");
+        var started = game.WaitFor(s => s.Stage?.State == "running", 10, "Enter starts the fight");
+        game.WaitFor(s => s.Stage!.Timer <= started.Stage!.Timer - 2, 10, "the clock runs once the fight starts");
 
         game.Tap("Escape");
         var paused = game.WaitFor(s => s.TimeScale == 0f, 5, "Escape pauses the game");

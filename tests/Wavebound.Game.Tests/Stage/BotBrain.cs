@@ -24,6 +24,12 @@ internal sealed class BotBrain
     private const float MaxGap = 7f;
     private const float ShotDepth = 0.35f;
 
+    // A boss is broad: a shot a little off its middle in depth still strikes it.
+    private const float BossDepth = 0.45f;
+
+    // How near in depth an enemy's shot must fly to the hero to be dodged (about his width and the shot's).
+    private const float DodgeDepth = 0.6f;
+
     private readonly bool ranged;
     private double cornerUntil = -1;
     private double backingSince = -1;
@@ -44,6 +50,8 @@ internal sealed class BotBrain
     private Vector2 walkFrom;
     private double sidestepUntil = -1;
     private string sidestep = "w";
+    private double dodgeUntil = -1;
+    private string dodge = "w";
 
     /// <summary>A bot for a melee hero, or with <paramref name="ranged"/> one for a hero who shoots.</summary>
     public BotBrain(bool ranged = false) => this.ranged = ranged;
@@ -55,11 +63,49 @@ internal sealed class BotBrain
     /// The keys to hold now, given the time, the hero (place, facing, health) and the living enemies' places.
     /// Call it at any steady rate: every frame headless, a few times a second through X.
     /// </summary>
-    public HashSet<string> Decide(double now, Vector3 hero, bool facingRight, int health, int maxHealth, IReadOnlyList<Vector3> enemies)
+    /// <remarks>
+    /// <paramref name="boss"/> is where the stage's boss stands, if one does: a ranged bot shoots it a little off its
+    /// middle, as it is broad. <paramref name="shots"/> are the enemies' shots in flight (place and velocity): a ranged
+    /// bot, which stands lined up with what it shoots at, steps out of the line of one that comes for it.
+    /// </remarks>
+    public HashSet<string> Decide(double now, Vector3 hero, bool facingRight, int health, int maxHealth, IReadOnlyList<Vector3> enemies, Vector3? boss = null, IReadOnlyList<(Vector3 At, Vector3 Velocity)>? shots = null)
     {
-        var keys = Choose(now, hero, facingRight, health, maxHealth, enemies);
+        var keys = Choose(now, hero, facingRight, health, maxHealth, enemies, boss);
+        if (ranged && enemies.Count > 0)
+        {
+            Dodge(now, hero, shots, keys);
+        }
+
         Unstick(now, hero, keys);
         return keys;
+    }
+
+    // A shot that flies toward the hero along his line, and is about to arrive, is dodged by a step in depth away from it.
+    private void Dodge(double now, Vector3 hero, IReadOnlyList<(Vector3 At, Vector3 Velocity)>? shots, HashSet<string> keys)
+    {
+        if (now >= dodgeUntil && shots is not null)
+        {
+            foreach (var (at, velocity) in shots)
+            {
+                var dx = hero.X - at.X;
+                var coming = velocity.X * dx > 0f && MathF.Abs(velocity.X) > 1f;
+                var arrives = MathF.Abs(dx) / MathF.Max(MathF.Abs(velocity.X), 1f);
+                if (coming && arrives < 0.6f && MathF.Abs(at.Z - hero.Z) < DodgeDepth)
+                {
+                    dodge = at.Z > hero.Z || (at.Z == hero.Z && hero.Z > 0f) ? "s" : "w";
+                    dodgeUntil = now + 0.35;
+                    Use("dodge");
+                    break;
+                }
+            }
+        }
+
+        if (now < dodgeUntil)
+        {
+            keys.Remove("w");
+            keys.Remove("s");
+            keys.Add(dodge);
+        }
     }
 
     // Walking along into a rock or a trunk gains nothing: a player who sees it steps aside in depth, toward the open
@@ -97,7 +143,7 @@ internal sealed class BotBrain
         }
     }
 
-    private HashSet<string> Choose(double now, Vector3 hero, bool facingRight, int health, int maxHealth, IReadOnlyList<Vector3> enemies)
+    private HashSet<string> Choose(double now, Vector3 hero, bool facingRight, int health, int maxHealth, IReadOnlyList<Vector3> enemies, Vector3? boss)
     {
         var keys = new HashSet<string>();
         if (enemies.Count == 0)
@@ -138,7 +184,7 @@ internal sealed class BotBrain
 
         if (ranged)
         {
-            Shoot(now, hero.X, dx, dz, facingTarget, keys);
+            Shoot(now, hero.X, dx, dz, facingTarget, boss == target, keys);
             return keys;
         }
 
@@ -217,8 +263,9 @@ internal sealed class BotBrain
         return keys;
     }
 
-    private void Shoot(double now, float heroX, float dx, float dz, bool facingTarget, HashSet<string> keys)
+    private void Shoot(double now, float heroX, float dx, float dz, bool facingTarget, bool atBoss, HashSet<string> keys)
     {
+        var depth = atBoss ? BossDepth : ShotDepth;
         var gap = MathF.Abs(dx);
         var toward = dx > 0f ? "d" : "a";
         var away = dx > 0f ? "a" : "d";
@@ -268,11 +315,11 @@ internal sealed class BotBrain
             keys.Add("space");
         }
 
-        if (dz > ShotDepth)
+        if (dz > depth)
         {
             keys.Add("w");
         }
-        else if (dz < -ShotDepth)
+        else if (dz < -depth)
         {
             keys.Add("s");
         }
@@ -282,7 +329,7 @@ internal sealed class BotBrain
             Use("move");
         }
 
-        var lined = (gap >= MinGap || now < cornerUntil) && gap <= MaxGap && MathF.Abs(dz) <= ShotDepth * 2f && facingTarget;
+        var lined = (gap >= MinGap || now < cornerUntil) && gap <= MaxGap && MathF.Abs(dz) <= depth * 2f && facingTarget;
         if (!lined)
         {
             return;

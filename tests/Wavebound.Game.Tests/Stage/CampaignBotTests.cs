@@ -23,6 +23,7 @@ public sealed class CampaignBotTests
         { "Stage1-2", "Stage1-Boss", 3, "ranger", 3, 1 },
         { "Stage1-2", "Stage1-Boss", 3, "mage", 3, 1 },
         { "Stage1-Boss", "Stage2-1", 5, "knight", 5, 1 },
+        { "Stage1-Boss", "Stage2-1", 5, "ranger", 5, 1 },
         { "Stage1-Boss", "Stage2-1", 5, "mage", 5, 1 },
         { "Stage2-1", "Stage2-2", 5, "knight", 6, 2 },
         { "Stage2-1", "Stage2-2", 5, "ranger", 6, 2 },

@@ -74,7 +74,8 @@ internal sealed class CampaignRun
             if (won)
             {
                 Assert.Equal(next, manager.nextScene);
-                Assert.True(ContentFor(hero).Scenes.SceneNames.Contains(next), $"{scene} leads to {next}, which the manifest lacks");
+                // The campaign's last stage leads on nowhere (its win panel shows no Next); every other to a scene that exists.
+                Assert.True(next.Length == 0 || ContentFor(hero).Scenes.SceneNames.Contains(next), $"{scene} leads to {next}, which the manifest lacks");
                 if (!manager.finalOftheChapter)
                 {
                     Assert.Equal(1, store.GetInt(manager.unlockID));

@@ -87,8 +87,8 @@ public sealed class ModeBotTests
         { "Abyss3-Boss", "Rift", 17, "knight", 25, 3 },
         { "Abyss3-Boss", "Rift", 17, "ranger", 25, 3 },
         { "Abyss3-Boss", "Rift", 17, "mage", 25, 3 },
-        { "Rift", "Camp", 18, "knight", 27, 3 },
-        { "Rift", "Camp", 18, "ranger", 27, 3 },
+        { "Rift", "", 18, "knight", 27, 3 },
+        { "Rift", "", 18, "ranger", 27, 3 },
     };
 
     // The Rift with the staff at the climb's level: the mage's own shadow bolts her from across the arena while the guards
@@ -97,7 +97,7 @@ public sealed class ModeBotTests
     // tuned for her.
     public static TheoryData<string, string, ulong, string, int, int> RiftForTheMage => new()
     {
-        { "Rift", "Camp", 18, "mage", 27, 3 },
+        { "Rift", "", 18, "mage", 27, 3 },
     };
 
     // A mode stage added to the manifest (a variant's stage, or the stage the last variant leads to) without rows here

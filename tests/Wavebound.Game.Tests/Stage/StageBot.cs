@@ -23,8 +23,12 @@ internal sealed class StageBot
     private readonly HeadlessHost host;
     private readonly KeyboardDevice keyboard;
     private readonly BotBrain brain;
-    private readonly List<System.Numerics.Vector3> enemies = new();
     private readonly float guardReach;
+    private readonly List<System.Numerics.Vector3> enemies = new();
+    private readonly List<(System.Numerics.Vector3 At, System.Numerics.Vector3 Velocity)> shots = new();
+    private readonly List<BulletMove> fliers = new();
+    private Dictionary<BulletMove, System.Numerics.Vector3> lastPlaces = new();
+    private Dictionary<BulletMove, System.Numerics.Vector3> places = new();
 
     public StageBot(HeadlessHost host, bool ranged = false)
     {
@@ -112,11 +116,36 @@ internal sealed class StageBot
             }
         }
 
+        SeeShots(hero.Transform.Position);
         var attack = hero.GetBehaviour<AttackTrigger>()!;
-        var keys = brain.Decide(host.Engine.Time.Time, hero.Transform.Position, attack.facingRight, status.health, status.totalStat.health, enemies);
+        var keys = brain.Decide(host.Engine.Time.Time, hero.Transform.Position, attack.facingRight, status.health, status.totalStat.health, enemies, boss?.Transform.Position, shots);
         foreach (var name in BotBrain.Keys)
         {
             Hold(KeyOf(name), keys.Contains(name));
+        }
+    }
+
+    // The enemies' shots that fly near the hero, with the velocity seen since the last frame.
+    private void SeeShots(System.Numerics.Vector3 hero)
+    {
+        shots.Clear();
+        (lastPlaces, places) = (places, lastPlaces);
+        places.Clear();
+        var step = Math.Max(host.Engine.Time.DeltaTime, 1e-4f);
+        World.FindBehaviours(fliers);
+        foreach (var flier in fliers)
+        {
+            if (!flier.Owner.IsAlive || flier.speed <= 0f || flier.Owner.GetBehaviour<BulletStatus>() is not { } hit || hit.shooterTag == "Player")
+            {
+                continue;
+            }
+
+            var at = flier.Transform.Position;
+            places[flier] = at;
+            if (lastPlaces.TryGetValue(flier, out var before) && System.Numerics.Vector3.Distance(at, hero) < 12f)
+            {
+                shots.Add((at, (at - before) / step));
+            }
         }
     }
 

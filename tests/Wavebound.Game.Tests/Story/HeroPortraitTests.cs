@@ -36,6 +36,10 @@ public sealed class HeroPortraitTests
         ["Stage3-2"] = ["", "hero", ""],
         ["Stage3-Boss"] = ["portraits/cinder_drake", "hero", ""],
         ["Rift"] = ["", "shadow", "hero", ""],
+
+        // The modes play the same scenes.
+        ["Hard2-Boss"] = ["portraits/lich_warden", "hero", ""],
+        ["Abyss3-Boss"] = ["portraits/cinder_drake", "hero", ""],
     };
 
     public static TheoryData<string, string> Stages()
