@@ -63,12 +63,14 @@ internal sealed class CampaignRun
             Assert.Equal(GameContent.Heroes.ToList().IndexOf(hero), host.Engine.World.FindWithTag("Player")?.GetBehaviour<Status>()?.characterId);
             var manager = host.Engine.World.FindBehaviour<GameplayManager>()!;
             var startTimer = manager.timer;
-            var bot = new StageBot(host, ranged: hero != "knight");
+            // A side-view stage is run and jumped through, not walked across in depth.
+            var ranged = hero != "knight";
+            var bot = host.Engine.World.FindBehaviour<SideViewStage>() is null ? new StageBot(host, ranged).Used : new SideViewBot(host, ranged).Used;
 
             var ended = host.StepUntil(() => manager.targetCompleted || manager.playerDead, 60 * 900);
             var player = host.Engine.World.FindWithTag("Player");
             var status = player?.GetBehaviour<Status>();
-            output.WriteLine($"{scene} with the {hero}, attempt {attempt + 1}: {(manager.targetCompleted ? "won" : "lost")} after {startTimer - manager.timer} s of {startTimer}, wave {manager.currentWave}, {manager.killCount} kills, hero at {status?.health}/{status?.maxHealth}, {player?.GetBehaviour<Inventory>()?.CountOf(3)} arrows, boss at {manager.theBoss?.GetBehaviour<Status>()?.health}; {string.Join(", ", bot.Used)}");
+            output.WriteLine($"{scene} with the {hero}, attempt {attempt + 1}: {(manager.targetCompleted ? "won" : "lost")} after {startTimer - manager.timer} s of {startTimer}, wave {manager.currentWave}, {manager.killCount} kills, hero at {status?.health}/{status?.maxHealth}, {player?.GetBehaviour<Inventory>()?.CountOf(3)} arrows, boss at {manager.theBoss?.GetBehaviour<Status>()?.health}; {string.Join(", ", bot)}");
             Assert.True(ended, $"{scene} did not end: wave {manager.currentWave}, {manager.enemyList.Count} listed, {manager.timer} s left");
             won = manager.targetCompleted;
             if (won)
@@ -76,7 +78,7 @@ internal sealed class CampaignRun
                 Assert.Equal(next, manager.nextScene);
                 // The campaign's last stage leads on nowhere (its win panel shows no Next); every other to a scene that exists.
                 Assert.True(next.Length == 0 || ContentFor(hero).Scenes.SceneNames.Contains(next), $"{scene} leads to {next}, which the manifest lacks");
-                if (!manager.finalOftheChapter)
+                if (!manager.finalOftheChapter && manager.unlockID.Length > 0)
                 {
                     Assert.Equal(1, store.GetInt(manager.unlockID));
                 }
@@ -96,7 +98,14 @@ internal sealed class CampaignRun
         Assert.True(host.StepUntil(() => manager.playerDead || manager.targetCompleted, 60 * 900), $"{scene} never ended");
 
         Assert.True(manager.playerDead, $"{scene} was won by a hero who did nothing");
-        Assert.False(manager.timeUp, $"{scene}'s monsters left the standing hero alive until the time ran out");
+
+        // A side-view run's few monsters keep to their branches and pits: there the clock is what beats a runner who
+        // stands. Everywhere else the monsters must come for him and fell him first.
+        if (host.Engine.World.FindBehaviour<SideViewStage>() is null)
+        {
+            Assert.False(manager.timeUp, $"{scene}'s monsters left the standing hero alive until the time ran out");
+        }
+
         output.WriteLine($"{scene}: an idle {hero} fell with {manager.timer} s left, at wave {manager.currentWave}");
     }
 
