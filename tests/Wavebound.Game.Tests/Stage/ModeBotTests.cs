@@ -88,16 +88,16 @@ public sealed class ModeBotTests
         { "Abyss3-Boss", "Rift", 17, "ranger", 25, 3 },
         { "Abyss3-Boss", "Rift", 17, "mage", 25, 3 },
         { "Rift", "", 18, "knight", 27, 3 },
+        { "Rift", "", 18, "ranger", 27, 3 },
     };
 
-    // The Rift with a bow or a staff at the climb's level: the guards it keeps sending while the shadow stands (bone
-    // knights whose shields stop shots, casters, poison throwers from both ends) push a shooting bot into a corner and
-    // wear it down before it reaches the shadow, at level 33 as at 27. The idle half runs; the fight waits for the Rift
-    // to be tuned for them.
-    public static TheoryData<string, string, ulong, string, int, int> RiftShooters => new()
+    // The Rift with the staff at the climb's level: the mage's own shadow bolts her from across the arena while the guards
+    // it keeps sending (bone knights whose shields stop her bolts, casters, poison throwers from both ends) hold her off,
+    // and she falls before she reaches it, at level 30 as at 27. The idle half runs; the fight waits for the Rift to be
+    // tuned for her.
+    public static TheoryData<string, string, ulong, string, int, int> RiftForTheMage => new()
     {
-        { "Rift", "Camp", 18, "ranger", 27, 3 },
-        { "Rift", "Camp", 18, "mage", 27, 3 },
+        { "Rift", "", 18, "mage", 27, 3 },
     };
 
     // A mode stage added to the manifest (a variant's stage, or the stage the last variant leads to) without rows here
@@ -110,7 +110,7 @@ public sealed class ModeBotTests
         var modeStages = content.Scenes.SceneNames
             .Where(name => variants.Any(v => name.StartsWith(v.scenePrefix, StringComparison.Ordinal) || name == v.afterLastChapter))
             .ToList();
-        var rows = Stages.Concat(SeasonedStages).Concat(RiftShooters).Select(row => ((string)row[0], (string)row[3])).ToHashSet();
+        var rows = Stages.Concat(SeasonedStages).Concat(RiftForTheMage).Select(row => ((string)row[0], (string)row[3])).ToHashSet();
 
         Assert.Contains("Hard1-1", modeStages);
         Assert.Contains("Rift", modeStages);
@@ -149,14 +149,14 @@ public sealed class ModeBotTests
         run.StandIdle(scene, seed, hero, level, tier, spent: true);
     }
 
-    [Theory(Skip = "The Rift's returning guards wear a shooting bot down before it reaches the shadow; see RiftShooters")]
-    [MemberData(nameof(RiftShooters))]
-    public void A_seasoned_shooter_that_fights_wins_the_rift(string scene, string next, ulong seed, string hero, int level, int tier) =>
+    [Theory(Skip = "The Mage's shadow and the Rift's returning guards wear the Mage down before she reaches it; see RiftForTheMage")]
+    [MemberData(nameof(RiftForTheMage))]
+    public void A_seasoned_mage_that_fights_wins_the_rift(string scene, string next, ulong seed, string hero, int level, int tier) =>
         run.Fight(scene, next, seed, hero, level, tier, spent: true);
 
     [Theory]
-    [MemberData(nameof(RiftShooters))]
-    public void A_seasoned_shooter_who_only_stands_there_falls_in_the_rift(string scene, string next, ulong seed, string hero, int level, int tier)
+    [MemberData(nameof(RiftForTheMage))]
+    public void A_seasoned_mage_who_only_stands_there_falls_in_the_rift(string scene, string next, ulong seed, string hero, int level, int tier)
     {
         _ = next;
         run.StandIdle(scene, seed, hero, level, tier, spent: true);

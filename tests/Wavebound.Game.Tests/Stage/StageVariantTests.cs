@@ -121,6 +121,39 @@ public sealed class StageVariantTests
         }
     }
 
+    // Each mode is a step up on the one before for every monster it fields: Hard's on the chapter's, the Abyss's on
+    // Hard's, the Rift's elites on the Abyss's, in health and in the attack they hit with. A retune that lets one slip
+    // below the mode before would make a later stage the easier one.
+    [Fact]
+    public void Each_mode_fields_every_monster_stronger_than_the_mode_before()
+    {
+        var variants = Content.Value.GetTemplate("catalogues/variants").Prototype.GetBehaviour<StageVariants>()!.variants;
+        var climbs = variants[0].swaps.Select(swap => swap.from!.Name)
+            .Select(normal => new List<string> { normal }.Concat(variants.Select(v => v.swaps.Single(s => s.from!.Name == normal).to!.Name)).ToList())
+            .ToList();
+        foreach (var climb in climbs)
+        {
+            var rift = "monsters/rift/" + climb[0][(climb[0].LastIndexOf('/') + 1)..];
+            if (Content.Value.Templates.ContainsKey(rift))
+            {
+                climb.Add(rift);
+            }
+        }
+
+        Assert.Contains(climbs, climb => climb.Count == 4);
+        foreach (var climb in climbs)
+        {
+            for (var i = 1; i < climb.Count; i++)
+            {
+                var (lower, higher) = (Stats(climb[i - 1]), Stats(climb[i]));
+                Assert.True(higher.maxHealth > lower.maxHealth, $"{climb[i]} has no more health than {climb[i - 1]} ({higher.maxHealth}, {lower.maxHealth})");
+                Assert.True(Math.Max(higher.atk, higher.matk) > Math.Max(lower.atk, lower.matk), $"{climb[i]} hits no harder than {climb[i - 1]}");
+            }
+        }
+    }
+
+    private static Status Stats(string template) => Content.Value.GetTemplate(template).Prototype.GetBehaviour<Status>()!;
+
     private static int[] ElementsOf(Platform.Scenes.Template template)
     {
         using var host = GameHost.Create();
