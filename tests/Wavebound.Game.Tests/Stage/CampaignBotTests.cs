@@ -16,6 +16,8 @@ public sealed class CampaignBotTests
     // stage before it once (its placed monsters and one of each wave, a boss and the guards at its side, no quests):
     // the Outskirts pays a new hero two levels, the Deep Wood two more, the Treant one, each stage of chapters 2 and 3
     // about one. Gear is the tier of the chapter: the start's, the Crypt's (crafted from its bone dust), the Peaks'.
+    // The Lich Warden is the first boss a hero meets who has not spent a level's status points, and he loses to it
+    // whatever his level; from there on the hero has spent them, as the Status button's badge keeps asking.
     private static readonly (string Scene, string Next, ulong Seed, int Level, int Tier)[] Climb =
     [
         ("Stage1-1", "Stage1-2", 2, 1, 1),
@@ -55,15 +57,17 @@ public sealed class CampaignBotTests
     [Theory]
     [MemberData(nameof(Stages))]
     public void A_bot_that_fights_wins_the_stage_before_its_clock_runs_out(string scene, string next, ulong seed, string hero, int level, int tier) =>
-        run.Fight(scene, next, seed, hero, level, tier, spent: false);
+        run.Fight(scene, next, seed, hero, level, tier, Spent(scene));
 
     [Theory]
     [MemberData(nameof(Stages))]
     public void A_hero_who_only_stands_there_falls_before_the_clock_runs_out(string scene, string next, ulong seed, string hero, int level, int tier)
     {
         _ = next;
-        run.StandIdle(scene, seed, hero, level, tier, spent: false);
+        run.StandIdle(scene, seed, hero, level, tier, Spent(scene));
     }
+
+    private static bool Spent(string scene) => Array.FindIndex(Climb, c => c.Scene == scene) >= Array.FindIndex(Climb, c => c.Scene == "Stage2-Boss");
 
     // The chapters' stages are what the book's chapter pages launch: a stage added to a page without rows here, or a
     // stage scene of the manifest that no chapter page launches, fails.
