@@ -31,65 +31,46 @@ public sealed class ModeBotTests
     // (Hard 9 to 16, the Abyss 17 to 25, the Rift at 27), in the last tier of gear, with the status points of his
     // level spent half on attack (magic attack for the Mage) and half on defence, as a player would by then (what a
     // level adds by itself, health and mana, does not carry a hero through them).
-    public static TheoryData<string, string, ulong, string, int, int> SeasonedStages => new()
+    private static readonly (string Scene, string Next, ulong Seed, int Level, int Tier)[] Climb =
+    [
+        ("Hard1-1", "Hard1-2", 11, 9, 3),
+        ("Hard1-2", "Hard1-Boss", 12, 10, 3),
+        ("Hard1-Boss", "Hard2-1", 14, 10, 3),
+        ("Hard2-1", "Hard2-2", 19, 11, 3),
+        ("Hard2-2", "Hard2-Boss", 20, 12, 3),
+        ("Hard2-Boss", "Hard3-1", 15, 13, 3),
+        ("Hard3-1", "Hard3-2", 21, 14, 3),
+        ("Hard3-2", "Hard3-Boss", 22, 15, 3),
+        ("Hard3-Boss", "Abyss1-1", 16, 16, 3),
+        ("Abyss1-1", "Abyss1-2", 13, 17, 3),
+        ("Abyss1-2", "Abyss1-Boss", 23, 18, 3),
+        ("Abyss1-Boss", "Abyss2-1", 24, 19, 3),
+        ("Abyss2-1", "Abyss2-2", 25, 20, 3),
+        ("Abyss2-2", "Abyss2-Boss", 26, 21, 3),
+        ("Abyss2-Boss", "Abyss3-1", 27, 22, 3),
+        ("Abyss3-1", "Abyss3-2", 28, 23, 3),
+        ("Abyss3-2", "Abyss3-Boss", 29, 24, 3),
+        ("Abyss3-Boss", "Rift", 17, 25, 3),
+        ("Rift", "", 18, 27, 3),
+    ];
+
+    // Each stage of the climb with each hero; the Mage's Rift stands apart (see RiftForTheMage).
+    public static TheoryData<string, string, ulong, string, int, int> SeasonedStages
     {
-        { "Hard1-1", "Hard1-2", 11, "knight", 9, 3 },
-        { "Hard1-1", "Hard1-2", 11, "ranger", 9, 3 },
-        { "Hard1-1", "Hard1-2", 11, "mage", 9, 3 },
-        { "Hard1-2", "Hard1-Boss", 12, "knight", 10, 3 },
-        { "Hard1-2", "Hard1-Boss", 12, "ranger", 10, 3 },
-        { "Hard1-2", "Hard1-Boss", 12, "mage", 10, 3 },
-        { "Hard1-Boss", "Hard2-1", 14, "knight", 10, 3 },
-        { "Hard1-Boss", "Hard2-1", 14, "ranger", 10, 3 },
-        { "Hard1-Boss", "Hard2-1", 14, "mage", 10, 3 },
-        { "Hard2-1", "Hard2-2", 19, "knight", 11, 3 },
-        { "Hard2-1", "Hard2-2", 19, "ranger", 11, 3 },
-        { "Hard2-1", "Hard2-2", 19, "mage", 11, 3 },
-        { "Hard2-2", "Hard2-Boss", 20, "knight", 12, 3 },
-        { "Hard2-2", "Hard2-Boss", 20, "ranger", 12, 3 },
-        { "Hard2-2", "Hard2-Boss", 20, "mage", 12, 3 },
-        { "Hard2-Boss", "Hard3-1", 15, "knight", 13, 3 },
-        { "Hard2-Boss", "Hard3-1", 15, "ranger", 13, 3 },
-        { "Hard2-Boss", "Hard3-1", 15, "mage", 13, 3 },
-        { "Hard3-1", "Hard3-2", 21, "knight", 14, 3 },
-        { "Hard3-1", "Hard3-2", 21, "ranger", 14, 3 },
-        { "Hard3-1", "Hard3-2", 21, "mage", 14, 3 },
-        { "Hard3-2", "Hard3-Boss", 22, "knight", 15, 3 },
-        { "Hard3-2", "Hard3-Boss", 22, "ranger", 15, 3 },
-        { "Hard3-2", "Hard3-Boss", 22, "mage", 15, 3 },
-        { "Hard3-Boss", "Abyss1-1", 16, "knight", 16, 3 },
-        { "Hard3-Boss", "Abyss1-1", 16, "ranger", 16, 3 },
-        { "Hard3-Boss", "Abyss1-1", 16, "mage", 16, 3 },
-        { "Abyss1-1", "Abyss1-2", 13, "knight", 17, 3 },
-        { "Abyss1-1", "Abyss1-2", 13, "ranger", 17, 3 },
-        { "Abyss1-1", "Abyss1-2", 13, "mage", 17, 3 },
-        { "Abyss1-2", "Abyss1-Boss", 23, "knight", 18, 3 },
-        { "Abyss1-2", "Abyss1-Boss", 23, "ranger", 18, 3 },
-        { "Abyss1-2", "Abyss1-Boss", 23, "mage", 18, 3 },
-        { "Abyss1-Boss", "Abyss2-1", 24, "knight", 19, 3 },
-        { "Abyss1-Boss", "Abyss2-1", 24, "ranger", 19, 3 },
-        { "Abyss1-Boss", "Abyss2-1", 24, "mage", 19, 3 },
-        { "Abyss2-1", "Abyss2-2", 25, "knight", 20, 3 },
-        { "Abyss2-1", "Abyss2-2", 25, "ranger", 20, 3 },
-        { "Abyss2-1", "Abyss2-2", 25, "mage", 20, 3 },
-        { "Abyss2-2", "Abyss2-Boss", 26, "knight", 21, 3 },
-        { "Abyss2-2", "Abyss2-Boss", 26, "ranger", 21, 3 },
-        { "Abyss2-2", "Abyss2-Boss", 26, "mage", 21, 3 },
-        { "Abyss2-Boss", "Abyss3-1", 27, "knight", 22, 3 },
-        { "Abyss2-Boss", "Abyss3-1", 27, "ranger", 22, 3 },
-        { "Abyss2-Boss", "Abyss3-1", 27, "mage", 22, 3 },
-        { "Abyss3-1", "Abyss3-2", 28, "knight", 23, 3 },
-        { "Abyss3-1", "Abyss3-2", 28, "ranger", 23, 3 },
-        { "Abyss3-1", "Abyss3-2", 28, "mage", 23, 3 },
-        { "Abyss3-2", "Abyss3-Boss", 29, "knight", 24, 3 },
-        { "Abyss3-2", "Abyss3-Boss", 29, "ranger", 24, 3 },
-        { "Abyss3-2", "Abyss3-Boss", 29, "mage", 24, 3 },
-        { "Abyss3-Boss", "Rift", 17, "knight", 25, 3 },
-        { "Abyss3-Boss", "Rift", 17, "ranger", 25, 3 },
-        { "Abyss3-Boss", "Rift", 17, "mage", 25, 3 },
-        { "Rift", "", 18, "knight", 27, 3 },
-        { "Rift", "", 18, "ranger", 27, 3 },
-    };
+        get
+        {
+            var rows = new TheoryData<string, string, ulong, string, int, int>();
+            foreach (var (scene, next, seed, level, tier) in Climb)
+            {
+                foreach (var hero in GameContent.Heroes.Where(h => !(scene == "Rift" && h == "mage")))
+                {
+                    rows.Add(scene, next, seed, hero, level, tier);
+                }
+            }
+
+            return rows;
+        }
+    }
 
     // The Rift with the staff at the climb's level: the mage's own shadow bolts her from across the arena while the guards
     // it keeps sending (bone knights whose shields stop her bolts, casters, poison throwers from both ends) hold her off,
