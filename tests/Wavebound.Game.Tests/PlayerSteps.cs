@@ -20,8 +20,8 @@ internal static class PlayerSteps
         host.Step();
     }
 
-    /// <summary>Walks the hero with WASD until he stands within 0.8 of <paramref name="goal"/> on the ground; fails with where he got to.</summary>
-    public static void Walk(HeadlessHost host, SceneObject hero, Vector3 goal)
+    /// <summary>Walks the hero with WASD until he stands within <paramref name="reach"/> of <paramref name="goal"/> on the ground; fails with where he got to.</summary>
+    public static void Walk(HeadlessHost host, SceneObject hero, Vector3 goal, float reach = 0.8f)
     {
         var keyboard = host.Engine.GetSystem<InputDevices>().Keyboard;
         keyboard.Present = true;
@@ -29,7 +29,7 @@ internal static class PlayerSteps
             () =>
             {
                 var gap = goal - hero.Transform.Position;
-                var near = new Vector2(gap.X, gap.Z).Length() < 0.8f;
+                var near = new Vector2(gap.X, gap.Z).Length() < reach;
                 keyboard.Report(Key.A, !near && gap.X < -0.3f);
                 keyboard.Report(Key.D, !near && gap.X > 0.3f);
                 keyboard.Report(Key.S, !near && gap.Z < -0.3f);

@@ -153,26 +153,8 @@ public sealed class QuestContentTests
         Assert.Equal(taken, journal.IsComplete(3));
     }
 
-    private static void WalkTo(HeadlessHost host, SceneObject hero, string target)
-    {
-        var goal = host.Engine.World.Find(target)!.Transform.Position;
-        var keyboard = host.Engine.GetSystem<InputDevices>().Keyboard;
-        var reached = host.StepUntil(
-            () =>
-            {
-                var gap = goal - hero.Transform.Position;
-                var near = new Vector2(gap.X, gap.Z).Length() < 0.6f;
-                keyboard.Report(Key.A, !near && gap.X < -0.3f);
-                keyboard.Report(Key.D, !near && gap.X > 0.3f);
-                keyboard.Report(Key.S, !near && gap.Z < -0.3f);
-                keyboard.Report(Key.W, !near && gap.Z > 0.3f);
-                return near;
-            },
-            60 * 10);
-        ReleaseAll(keyboard);
-        host.Step(3);
-        Assert.True(reached, $"the hero did not reach {target}: at {hero.Transform.Position}, it at {goal}");
-    }
+    private static void WalkTo(HeadlessHost host, SceneObject hero, string target) =>
+        PlayerSteps.Walk(host, hero, host.Engine.World.Find(target)!.Transform.Position, reach: 0.6f);
 
     private static void ReleaseAll(KeyboardDevice keyboard)
     {
